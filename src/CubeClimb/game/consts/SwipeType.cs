@@ -1,0 +1,8 @@
+public enum SwipeType
+{
+    None = 0,
+    Up = 1,
+    Down = 2,
+    Left = 3,
+    Right = 4,
+}

@@ -1,0 +1,11 @@
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("CubeClimb");
+        _ = args;
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+namespace Engine.Cloning;
+
+/// <summary>
+/// Deep copy of a scene object hierarchy. It runs no game code except the creation hooks of the clones,
+/// which run once the whole copy is in place.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Stack<CloneContext> s_contexts = new();
+
+    public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays)
+    {
+        var ctx = s_contexts.Count > 0 ? s_contexts.Pop() : new CloneContext();
+        SceneObject root;
+        try
+        {
+            root = CopyHierarchy(original, ctx);
+            foreach (var (source, clone) in ctx.Pairs)
+            {
+                if (source is Behaviour sb) ((Behaviour)clone).m_enabled = sb.m_enabled;
+                TypeCloneInfo.Get(source.GetType()).Copy(source, clone, ctx);
+            }
+        }
+        finally
+        {
+            ctx.Clear();
+            s_contexts.Push(ctx);
+        }
+        Place(root, original, parent, worldPositionStays);
+        return root;
+    }
+
+    public static T CloneComponent<T>(T original, Transform? parent, bool worldPositionStays) where T : Component
+    {
+        var source = original.SceneObject;
+        int index = IndexOf(source, original);
+        var clone = Clone(source, parent, worldPositionStays);
+        return (T)clone.Components[index];
+    }
+
+    private static int IndexOf(SceneObject so, Component c)
+    {
+        for (int i = 0; i < so.Components.Count; i++)
+        {
+            if (ReferenceEquals(so.Components[i], c)) return i;
+        }
+        return 0;
+    }
+
+    private static SceneObject CopyHierarchy(SceneObject source, CloneContext ctx)
+    {
+        var transformInfo = TypeCloneInfo.Get(source.Transform.GetType());
+        var transform = (Transform)transformInfo.Create();
+        var clone = new SceneObject(source.Name, transform, detached: true)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        if (!source.ActiveSelf) clone.SetActiveSelfRaw(false);
+        transform.CopyLocalPose(source.Transform);
+        ctx.Map(source, clone);
+        ctx.Map(source.Transform, transform);
+        ctx.Pairs.Add((source.Transform, transform));
+
+        var components = source.Components;
+        for (int i = 1; i < components.Count; i++)
+        {
+            var original = components[i];
+            if (original.IsDestroyed) continue;
+            var copy = TypeCloneInfo.Get(original.GetType()).Create();
+            clone.AddComponentRaw(copy);
+            ctx.Map(original, copy);
+            ctx.Pairs.Add((original, copy));
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.IsDestroyed) continue;
+            var childClone = CopyHierarchy(child.SceneObject, ctx);
+            transform.AppendChildRaw(childClone.Transform);
+        }
+        return clone;
+    }
+
+    private static void Place(SceneObject root, SceneObject original, Transform? parent, bool worldPositionStays)
+    {
+        var runtime = root.Runtime;
+        if (parent is null)
+        {
+            // A clone keeps the original's world placement when it has no parent.
+            if (original.Transform.Parent is not null)
+            {
+                root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+                root.Transform.LocalScale = original.Transform.LossyScale;
+            }
+            runtime.Scenes.ActiveScene.AddRoot(root);
+            root.PropagateScene(runtime.Scenes.ActiveScene);
+            root.RefreshActiveState();
+            return;
+        }
+        var scene = parent.SceneObject.Scene;
+        root.PropagateScene(scene);
+        if (parent.SceneObject.IsTemplate) root.SetAsset(true);
+        parent.AppendChildRaw(root.Transform);
+        if (worldPositionStays)
+        {
+            root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+        }
+        root.RefreshActiveState();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+
+    void Flush();
+}

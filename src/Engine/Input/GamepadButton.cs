@@ -1,0 +1,12 @@
+namespace Engine;
+
+public enum GamepadButton
+{
+    South = 0,
+    East,
+    West,
+    North,
+    Start,
+    Select,
+    Count,
+}

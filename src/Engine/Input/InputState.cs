@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the player did this frame. The input source writes it once per frame in the input phase; everything
+/// else only reads it. Pointer positions are in pixels with y growing upwards.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] m_keysHeld = new bool[(int)Key.Count];
+    private readonly bool[] m_keysDown = new bool[(int)Key.Count];
+    private readonly bool[] m_keysUp = new bool[(int)Key.Count];
+    private readonly bool[] m_padHeld = new bool[(int)GamepadButton.Count];
+    private readonly bool[] m_padDown = new bool[(int)GamepadButton.Count];
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Dots per inch of the screen, 0 when it cannot be known.</summary>
+    public float ScreenDpi { get; set; }
+
+    /// <summary>Left stick, each axis in [-1, 1], y up.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>True on the frame the window lost focus or was minimised.</summary>
+    public bool FocusLost { get; set; }
+
+    public bool GetKey(Key key) => m_keysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => m_keysDown[(int)key];
+
+    public bool GetKeyUp(Key key) => m_keysUp[(int)key];
+
+    public bool GetGamepadButton(GamepadButton button) => m_padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => m_padDown[(int)button];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var down in m_keysDown)
+            {
+                if (down) return true;
+            }
+            foreach (var down in m_padDown)
+            {
+                if (down) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Clears this-frame flags; held state carries over.</summary>
+    public void BeginFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        FocusLost = false;
+        Array.Clear(m_keysDown);
+        Array.Clear(m_keysUp);
+        Array.Clear(m_padDown);
+    }
+
+    public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Sets the pointer's held state; the edges of this frame follow from the change.</summary>
+    public void SetPointer(bool held, Vector2 position)
+    {
+        PointerPosition = position;
+        if (held && !PointerHeld) PointerDown = true;
+        if (!held && PointerHeld) PointerUp = true;
+        PointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (held && !m_keysHeld[k]) m_keysDown[k] = true;
+        if (!held && m_keysHeld[k]) m_keysUp[k] = true;
+        m_keysHeld[k] = held;
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        int b = (int)button;
+        if (held && !m_padHeld[b]) m_padDown[b] = true;
+        m_padHeld[b] = held;
+    }
+
+    /// <summary>Releases everything that is held (the window lost focus, say).</summary>
+    public void ReleaseAll()
+    {
+        if (PointerHeld) SetPointer(false, PointerPosition);
+        for (int k = 0; k < m_keysHeld.Length; k++)
+        {
+            if (m_keysHeld[k]) SetKey((Key)k, false);
+        }
+        Array.Clear(m_padHeld);
+        GamepadLeftStick = Vector2.Zero;
+    }
+}

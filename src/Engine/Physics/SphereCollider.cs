@@ -1,0 +1,6 @@
+namespace Engine.Physics;
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward (+z) with +x to the right of the screen and +y up.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public float NearClip = 0.3f;
+
+    public float FarClip = 1000f;
+
+    public Color Background = new(0.53f, 0.78f, 0.95f, 1f);
+
+    /// <summary>Layers drawn, as a bit mask of layer indices.</summary>
+    public uint CullingMask = uint.MaxValue;
+
+    /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var cameras = SceneObject.FindAll<Camera>();
+            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag("MainCamera")) ?? cameras.FirstOrDefault(c => c.Enabled);
+        }
+    }
+
+    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
+
+    /// <summary>Screen pixels (x right, y up) of a world position, with the distance along the view axis in z.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
+        float depth = local.Z;
+        float safe = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        float ndcX = local.X / (safe * tanHalf * Aspect);
+        float ndcY = local.Y / (safe * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
+    }
+
+    /// <summary>World-space ray through a screen pixel (y up): origin on the camera, unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
+        float ndcX = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
+        float ndcY = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
+        var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
+        return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
+    }
+}

@@ -1,0 +1,127 @@
+namespace Engine;
+
+/// <summary>Scenes registered by name; loading one replaces the loaded scenes but keeps persistent objects.</summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Scene>> m_builders = new();
+    private readonly Runtime m_runtime;
+
+    internal SceneManager(Runtime runtime)
+    {
+        m_runtime = runtime;
+        PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true);
+        ActiveScene = new Scene("Untitled");
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return PersistentScene;
+        }
+    }
+
+    public void Register(string name, Action<Scene> builder) => m_builders[name] = builder;
+
+    public bool IsRegistered(string name) => m_builders.ContainsKey(name);
+
+    /// <summary>Replaces the loaded scene with the named one. Old objects finish their teardown at the end of the frame.</summary>
+    public bool Load(string name)
+    {
+        if (!m_builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"[SceneManager] - no scene named \"{name}\" is registered.");
+            return false;
+        }
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray()) SceneObject.Destroy(root);
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        Log.Info($"[SceneManager] - loading scene \"{name}\".");
+        builder(scene);
+        return true;
+    }
+
+    public T? FindFirstActive<T>() where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindActiveIn<T>(root);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots) Collect(root, results, includeInactive);
+        }
+        return results;
+    }
+
+    /// <summary>Every live object in the loaded scenes, for diagnostics (leak checks).</summary>
+    public int CountLiveObjects(bool includePersistent = true)
+    {
+        int count = 0;
+        foreach (var scene in LoadedScenes)
+        {
+            if (!includePersistent && scene.IsPersistent) continue;
+            foreach (var root in scene.Roots) count += CountIn(root);
+        }
+        return count;
+    }
+
+    private static int CountIn(SceneObject so)
+    {
+        if (so.IsDestroyed) return 0;
+        int count = 1;
+        foreach (var child in so.Transform.Children) count += CountIn(child.SceneObject);
+        return count;
+    }
+
+    private static T? FindActiveIn<T>(SceneObject so) where T : class
+    {
+        if (!so.ActiveInHierarchy || so.IsDestroyed) return null;
+        foreach (var c in so.Components)
+        {
+            if (c is T match && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return match;
+        }
+        foreach (var child in so.Transform.Children)
+        {
+            var found = FindActiveIn<T>(child.SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void Collect<T>(SceneObject so, List<T> results, bool includeInactive) where T : class
+    {
+        if (so.IsDestroyed || (!includeInactive && !so.ActiveInHierarchy)) return;
+        foreach (var c in so.Components)
+        {
+            if (c is T match && !c.IsDestroyed) results.Add(match);
+        }
+        foreach (var child in so.Transform.Children) Collect(child.SceneObject, results, includeInactive);
+    }
+
+    internal void DiscardAll()
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots) root.DiscardSilently();
+        }
+    }
+
+    internal Runtime Runtime => m_runtime;
+}

@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Integers, floats and strings by key, kept in one file. A save writes a temporary file, flushes it to disk
+/// and renames it over the old one, so the file on disk is always a whole old or a whole new store. A damaged
+/// file is moved aside (never deleted) and the store falls back to the previous good copy or to defaults.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private const string Header = "CubeClimb store 1";
+    private const string FooterPrefix = "end ";
+
+    private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
+
+    private KeyValueStore(string filePath)
+    {
+        FilePath = filePath;
+    }
+
+    public string FilePath { get; }
+
+    public string BackupPath => FilePath + ".bak";
+
+    public string TempPath => FilePath + ".tmp";
+
+    public bool IsDirty { get; private set; }
+
+    public static KeyValueStore Open(string directory, string fileName = "store.txt")
+    {
+        var store = new KeyValueStore(Path.Combine(directory, fileName));
+        store.Load();
+        return store;
+    }
+
+    public bool HasKey(string key) => m_values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => m_values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => m_values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => m_values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    public void DeleteKey(string key) => IsDirty |= m_values.Remove(key);
+
+    /// <summary>Writes the store to disk. Returns false (and logs) when the disk refuses.</summary>
+    public bool Save()
+    {
+        var text = Serialize();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            File.Move(TempPath, FilePath, overwrite: true);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[KeyValueStore] - cannot save \"{FilePath}\": {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reads the file again, dropping unsaved changes.</summary>
+    public void Load()
+    {
+        m_values.Clear();
+        IsDirty = false;
+        if (TryLoadFile(FilePath, out var damaged)) return;
+        if (damaged) MoveAside(FilePath);
+        if (File.Exists(BackupPath))
+        {
+            if (TryLoadFile(BackupPath, out _))
+            {
+                Log.Warning($"[KeyValueStore] - restored the store from its backup \"{BackupPath}\".");
+                return;
+            }
+            m_values.Clear();
+        }
+        if (damaged) Log.Warning($"[KeyValueStore] - starting from defaults.");
+    }
+
+    private void Set(string key, object value)
+    {
+        m_values[key] = value;
+        IsDirty = true;
+    }
+
+    private bool TryLoadFile(string path, out bool damaged)
+    {
+        damaged = false;
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[KeyValueStore] - cannot read \"{path}\": {e.Message}");
+            damaged = true;
+            return false;
+        }
+        if (Parse(text, m_values)) return true;
+        m_values.Clear();
+        damaged = true;
+        Log.Warning($"[KeyValueStore] - \"{path}\" is damaged.");
+        return false;
+    }
+
+    private static void MoveAside(string path)
+    {
+        if (!File.Exists(path)) return;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            Log.Warning($"[KeyValueStore] - kept the damaged file as \"{target}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[KeyValueStore] - cannot move the damaged file \"{path}\" aside: {e.Message}");
+        }
+    }
+
+    private string Serialize()
+    {
+        var sb = new StringBuilder();
+        sb.Append(Header).Append('\n');
+        foreach (var (key, value) in m_values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            switch (value)
+            {
+                case int i:
+                    sb.Append("i ").Append(Escape(key)).Append(' ').Append(i.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case float f:
+                    sb.Append("f ").Append(Escape(key)).Append(' ').Append(f.ToString("R", CultureInfo.InvariantCulture));
+                    break;
+                case string s:
+                    sb.Append("s ").Append(Escape(key)).Append(' ').Append(Escape(s));
+                    break;
+            }
+            sb.Append('\n');
+        }
+        var body = sb.ToString();
+        return body + FooterPrefix + Checksum(body).ToString("x16", CultureInfo.InvariantCulture) + "\n";
+    }
+
+    private static bool Parse(string text, Dictionary<string, object> into)
+    {
+        int footer = text.LastIndexOf('\n' + FooterPrefix, StringComparison.Ordinal);
+        if (footer < 0 || !text.StartsWith(Header + "\n", StringComparison.Ordinal)) return false;
+        var body = text[..(footer + 1)];
+        var footerText = text[(footer + 1 + FooterPrefix.Length)..].TrimEnd('\n');
+        if (!ulong.TryParse(footerText, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var sum) || sum != Checksum(body))
+        {
+            return false;
+        }
+        foreach (var line in body.Split('\n').Skip(1))
+        {
+            if (line.Length == 0) continue;
+            var parts = line.Split(' ');
+            if (parts.Length != 3) return false;
+            var key = Uri.UnescapeDataString(parts[1]);
+            switch (parts[0])
+            {
+                case "i" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                    into[key] = i;
+                    break;
+                case "f" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                    into[key] = f;
+                    break;
+                case "s":
+                    into[key] = Uri.UnescapeDataString(parts[2]);
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static string Escape(string s) => Uri.EscapeDataString(s);
+
+    // FNV-1a over the UTF-8 bytes: enough to tell a torn or edited file from a whole one.
+    private static ulong Checksum(string body)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var b in Encoding.UTF8.GetBytes(body))
+        {
+            hash ^= b;
+            hash *= 1099511628211UL;
+        }
+        return hash;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Tweens;
+
+public enum PathType
+{
+    Linear,
+    CatmullRom,
+}

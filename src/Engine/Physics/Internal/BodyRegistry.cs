@@ -11,7 +11,7 @@ namespace Engine.Physics.Internal;
 /// </summary>
 internal sealed class BodyRegistry
 {
-    // Sleep is decided per island, so a trigger body that never sleeps keeps seeing the sleepers inside it.
+    // A trigger that never sleeps keeps seeing the sleepers inside it; its pairs make no contacts, so it wakes no one.
     private static readonly TimeSpan s_neverSleep = TimeSpan.FromDays(3650);
 
     private readonly World m_world;
@@ -178,19 +178,21 @@ internal sealed class BodyRegistry
             }
         }
 
+        int family = rb?.InstanceId ?? FindFamily(so)?.InstanceId ?? 0;
         if (rb is not null)
         {
-            var body = new PhysicsBody(so, rb, solo: null) { Family = rb.InstanceId };
-            body.Colliders.AddRange(m_scratchColliders);
+            var body = new PhysicsBody(so, rb, solo: null) { Family = family };
+            for (int i = 0; i < m_scratchColliders.Count; i++)
+            {
+                if (!m_scratchColliders[i].IsTrigger) body.Colliders.Add(m_scratchColliders[i]);
+            }
             Create(body);
-            return;
         }
-        if (m_scratchColliders.Count == 0) return;
-        var family = FindFamily(so);
         for (int i = 0; i < m_scratchColliders.Count; i++)
         {
             var c = m_scratchColliders[i];
-            var body = new PhysicsBody(so, rigidbody: null, c) { Family = family?.InstanceId ?? 0 };
+            if (rb is not null && !c.IsTrigger) continue;
+            var body = new PhysicsBody(so, rigidbody: null, c) { Family = family };
             body.Colliders.Add(c);
             Create(body);
         }
@@ -236,14 +238,13 @@ internal sealed class BodyRegistry
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.m_shape = shape;
             c.m_body = body;
-            body.HasTrigger |= c.IsTrigger;
         }
         if (body.Colliders.Count > 0)
         {
             jb.Friction = Math.Clamp(body.Colliders[0].Friction, 0f, 1f);
             jb.Restitution = Math.Clamp(body.Colliders[0].Restitution, 0f, 1f);
         }
-        jb.DeactivationTime = body.HasTrigger ? s_neverSleep : SleepDelay;
+        jb.DeactivationTime = body.Solo is { IsTrigger: true } ? s_neverSleep : SleepDelay;
         jb.DeactivationThreshold = SleepThreshold;
         ApplyMotion(body);
         RecordWritten(body);
@@ -287,7 +288,7 @@ internal sealed class BodyRegistry
             jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
             return;
         }
-        if (body.Family != 0)
+        if (body.Family != 0 && body.Solo is { IsTrigger: false })
         {
             // A collider below a rigid body follows its own transform as part of that body's family.
             body.Mode = BodyMode.Kinematic;
@@ -295,9 +296,17 @@ internal sealed class BodyRegistry
             jb.AffectedByGravity = false;
             return;
         }
+        if (body.Solo is { IsTrigger: true })
+        {
+            body.Mode = BodyMode.Trigger;
+            jb.SetMassInertia(1f);
+            jb.MotionType = MotionType.Dynamic;
+            jb.AffectedByGravity = false;
+            jb.Damping = (0f, 0f);
+            return;
+        }
         body.Mode = BodyMode.Static;
-        // A static trigger is a sleepless kinematic body so that it keeps seeing resting bodies inside it.
-        jb.MotionType = body.HasTrigger ? MotionType.Kinematic : MotionType.Static;
+        jb.MotionType = MotionType.Static;
         jb.AffectedByGravity = false;
     }
 

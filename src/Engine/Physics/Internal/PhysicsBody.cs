@@ -36,9 +36,8 @@ internal sealed class PhysicsBody
     public int Layer;
     /// <summary>Instance id of the rigid body family (its own or the one above); 0 for static colliders.</summary>
     public int Family;
-    public bool HasTrigger;
 
-    /// <summary>Backed by a rigid body (its own or one above): static triggers report against such bodies only.</summary>
+    /// <summary>Backed by a rigid body (its own or one above): static colliders meet such bodies only.</summary>
     public bool HasRigidbody => Family != 0;
 
     public bool IsDynamic => Mode == BodyMode.Dynamic;

@@ -43,11 +43,12 @@ internal sealed class TransformSync
                 body.Layer = layer;
                 // Contacts made under the old layer must not hold the body up (a cube over a hole).
                 body.Jitter.ClearContactCache();
-                if (body.Mode != BodyMode.Static) body.Jitter.SetActivationState(true);
+                if (body.Mode is BodyMode.Dynamic or BodyMode.Kinematic) body.Jitter.SetActivationState(true);
             }
             switch (body.Mode)
             {
                 case BodyMode.Static:
+                case BodyMode.Trigger:
                     PlaceStatic(body);
                     break;
                 case BodyMode.Kinematic:

@@ -54,6 +54,29 @@ public class TweenLifecycleTests
     }
 
     [Fact]
+    public void A_value_tween_on_a_component_is_killed_through_that_component_only()
+    {
+        // An image fade: the image is the target, its transform's tweens are separate.
+        using var host = new HeadlessHost();
+        var cover = new SceneObject("cover");
+        var image = cover.AddComponent<Marker>();
+        float alpha = 1f;
+        bool faded = false;
+        TweenApi.To(image, () => alpha, v => alpha = v, 0f, 0.6f).OnComplete(() => faded = true);
+        cover.Transform.TweenLocalMoveY(3f, 0.6f);
+
+        host.RunSeconds(0.3f);
+        Assert.Equal(1, TweenApi.CountOf(image));
+        Assert.Equal(1, TweenApi.Kill(image));
+        float frozen = alpha;
+        host.RunSeconds(0.5f);
+
+        Assert.False(faded);
+        Assert.Equal(frozen, alpha);
+        Assert.Equal(3f, cover.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void A_tween_whose_target_is_destroyed_stops_by_itself()
     {
         using var host = new HeadlessHost();

@@ -32,6 +32,9 @@ public sealed class DelayedCall
 
     internal DelayedCallScheduler? Scheduler { get; set; }
 
+    /// <summary>Set once the call has been reported as falling behind, so the log says it once.</summary>
+    internal bool ReportedBacklog { get; set; }
+
     public void Cancel()
     {
         if (IsDone) return;

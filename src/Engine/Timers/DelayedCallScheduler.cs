@@ -106,7 +106,11 @@ public sealed class DelayedCallScheduler
                 // Too far behind (time jumped): drop the backlog but stay on the grid.
                 double behind = Math.Floor((now + DueTolerance - call.DueTime) / call.Period) + 1;
                 call.DueTime += behind * call.Period;
-                Log.Warning($"[DelayedCalls] - a looping call fell {behind:0} periods behind; those firings are skipped.");
+                if (!call.ReportedBacklog)
+                {
+                    call.ReportedBacklog = true;
+                    Log.Warning($"[DelayedCalls] - a looping call of {call.Period} s fell {behind:0} periods behind; missed firings beyond {MaxCatchUpPerFrame} a frame are skipped.");
+                }
                 break;
             }
             call.DueTime += call.Period;

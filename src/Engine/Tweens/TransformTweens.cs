@@ -6,8 +6,10 @@ namespace Engine.Tweens;
 /// <summary>Tweens of a transform; each one's target is the transform, so killing the transform's tweens stops it.</summary>
 public static class TransformTweens
 {
-    private static Tween New(Transform t, float duration, TweenAction action) =>
-        Runtime.Current.Tweens.Add(new Tween(t, duration, action));
+    // A transform's tweens run on the runtime its object lives in.
+    private static TweenRunner RunnerOf(Transform t) => t.SceneObject?.Runtime.Tweens ?? Runtime.Current.Tweens;
+
+    private static Tween New(Transform t, float duration, TweenAction action) => RunnerOf(t).Add(new Tween(t, duration, action));
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
         New(t, duration, new MoveAction(t, to, local: false));
@@ -43,5 +45,5 @@ public static class TransformTweens
         New(t, duration, new PathAction(t, points, pathType, pathMode, resolution));
 
     /// <summary>Kills every tween of the transform without completing it (unless asked to).</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => Runtime.Current.Tweens.Kill(t, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => RunnerOf(t).Kill(t, complete);
 }

@@ -68,6 +68,7 @@ public class DelayedCallTests
         Assert.True(host.LogSink.Contains("periods behind"));
         host.RunFrame();
         Assert.Equal(2 * DelayedCallScheduler.MaxCatchUpPerFrame, fired);
+        Assert.Single(host.LogSink.AtLeast(LogLevel.Warning));
     }
 
     [Fact]

@@ -169,6 +169,9 @@ public class RectTransform : Transform
         return RectIn(parent);
     }
 
+    /// <summary>Brings this rect and its ancestors up to date now, instead of at the next UI pass (before reading world positions).</summary>
+    public void ResolveLayout() => ResolveChain();
+
     private void ResolveChain()
     {
         if (Parent is RectTransform p) p.ResolveChain();

@@ -30,11 +30,12 @@ public class EventManager : Behaviour
                 return;
             }
         }
-        list.Add(new ListenerContainer(listener, priority));
-        // List.Sort is not stable: order by priority, then by registration position.
-        var ordered = list.Select((c, i) => (c, i)).OrderByDescending(p => p.c.Priority).ThenBy(p => p.i).Select(p => p.c).ToList();
-        list.Clear();
-        list.AddRange(ordered);
+        // The list is always sorted, so inserting after the last container of equal or higher priority keeps
+        // ties in registration order (List.Sort is not stable).
+        var added = new ListenerContainer(listener, priority);
+        int at = list.Count;
+        while (at > 0 && added.CompareTo(list[at - 1]) < 0) at--;
+        list.Insert(at, added);
         m_eventListeners[eventName] = list;
         m_eventListenerArrays[eventName] = list.ToArray();
     }
@@ -54,7 +55,9 @@ public class EventManager : Behaviour
     public EventResult? SendEvent(int eventName, object? eventData = null)
     {
         if (!m_eventListenerArrays.TryGetValue(eventName, out var array)) return null;
-        var snapshot = (ListenerContainer[])array.Clone();
+        // Stored arrays are never written after they are stored (every change stores a fresh copy), so the array
+        // in hand already is this dispatch's snapshot: handlers may register and remove freely.
+        var snapshot = array;
         for (int i = 0; i < snapshot.Length; i++)
         {
             var result = snapshot[i].Listener.OnEvent(eventName, eventData);

@@ -173,6 +173,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             m_world.Step(m_fixedDeltaTime, Multithreaded);
         }
+        catch (Exception e)
+        {
+            // A broken step must not take the frame down with it; the bodies keep their last poses.
+            Log.Exception(e);
+        }
         finally
         {
             m_stepping = false;

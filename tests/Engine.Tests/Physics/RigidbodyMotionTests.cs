@@ -111,6 +111,27 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void CollidersOnTheRigidbodyObjectFormOneCompoundBody()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var dumbbell = new SceneObject("Dumbbell");
+        dumbbell.Transform.Position = new Vector3(0, 3f, 0);
+        dumbbell.AddComponent<BoxCollider>().Center = new Vector3(-1.5f, 0, 0);
+        dumbbell.AddComponent<BoxCollider>().Center = new Vector3(1.5f, 0, 0);
+        var rb = dumbbell.AddComponent<Rigidbody>();
+
+        Assert.True(host.RunUntil(() => rb.IsSleeping, maxFrames: 900));
+
+        Assert.Equal(1, host.Runtime.Physics.BodyCount - 1);
+        // Both ends rest on the floor, nothing in between: it is one body, not two loose boxes.
+        Assert.InRange(dumbbell.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(MathF.Abs(dumbbell.Transform.Right.Y), 0f, 0.01f);
+        Assert.True(host.Runtime.Physics.Raycast(new Vector3(0, 5f, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+    }
+
+    [Fact]
     public void ScaledColliderUsesTheLossyScale()
     {
         using var host = PhysicsScene.NewHost();

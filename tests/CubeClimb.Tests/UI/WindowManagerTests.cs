@@ -75,9 +75,13 @@ public class WindowManagerTests
         Assert.Equal(new Vector3(5000, 5000, 0), window.Transform.LocalPosition);
         Assert.Equal("HideUI", rig.Host.Runtime.Layers.LayerToName(window.SceneObject.Layer));
         Assert.False(mask.Enabled);
+        // even a child dragged back on screen in world space (a hint tween, say) stays hidden with its window
+        var face = mask.Transform;
+        face.Position = new Vector3(640, 360, 0);
         Assert.DoesNotContain(rig.Draw(), c => c.Color == Color.Red);
         rig.Tap(640, 360);
         Assert.Equal(0, window.Presses);
+        face.LocalPosition = Vector3.Zero;
 
         rig.Manager.ShowUI<TestWindow>("Ticking");
         Assert.Equal(new Vector3(12, -7, 0), window.Transform.LocalPosition);

@@ -99,6 +99,47 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void CameraController_win_move_eases_in_and_out_to_the_win_spot_in_one_second()
+    {
+        using var host = new HeadlessHost { Delta = 0.05f };
+        var target = new SceneObject("Target").Transform;
+        var rig = Build<CameraController>("Rig", new Vector3(0, 10, -20), c => c.m_target = target);
+        host.RunFrame();
+
+        rig.OnWin(new Vector3(0, 30, 40));
+        host.RunSeconds(0.25f);
+        // in-out cubic is still slow a quarter of the way in (linear would be at 15, the default ease near 19)
+        Assert.InRange(rig.Transform.Position.Y, 10.3f, 12.5f);
+        host.RunSeconds(0.85f);
+
+        AssertNear(new Vector3(0, 30, 40), rig.Transform.Position);
+    }
+
+    [Fact]
+    public void CameraController_shakes_its_camera_within_the_strength_and_settles_back()
+    {
+        using var host = new HeadlessHost();
+        var target = new SceneObject("Target").Transform;
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(2, 3, 4);
+        var camera = cameraObject.AddComponent<Camera>();
+        var rig = Build<CameraController>("Rig", new Vector3(0, 10, -20), c => { c.m_target = target; c.m_camera = camera; });
+        Assert.Same(camera, rig.Camera);
+
+        rig.Shake(0.5f, 1f);
+        float largest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            host.RunFrame();
+            largest = MathF.Max(largest, Vector3.Distance(new Vector3(2, 3, 4), cameraObject.Transform.Position));
+        }
+        host.RunSeconds(0.3f);
+
+        Assert.InRange(largest, 0.05f, 1.001f);
+        AssertNear(new Vector3(2, 3, 4), cameraObject.Transform.Position);
+    }
+
+    [Fact]
     public void CameraController_Reset_restores_the_rotation_it_had_at_creation()
     {
         using var host = new HeadlessHost();

@@ -12,6 +12,8 @@ namespace CsvFuzz;
 ///              libfuzzer-dotnet --target_path=out/CsvFuzz corpus
 ///   AFL:       afl-fuzz -i corpus -o findings -t 5000 -m 10000 dotnet out/CsvFuzz.dll afl
 ///   replay:    dotnet run -c Release --project bench/Fuzz/Csv -- replay [file or folder...]
+///   smoke:     dotnet run -c Release --project bench/Fuzz/Csv -- smoke [iterations] [seed]
+///              (no fuzzer needed: random edits of the corpus, in process)
 /// </summary>
 public static class Program
 {
@@ -30,6 +32,9 @@ public static class Program
                     Target(buffer.ToArray());
                 });
                 return 0;
+            case "smoke":
+                return Smoke(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000,
+                    args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
             case "replay":
                 return Replay(args.Length > 1 ? args[1..] : [Path.Combine(AppContext.BaseDirectory, "corpus")]);
             default:
@@ -56,6 +61,42 @@ public static class Program
         }
         Console.WriteLine($"replayed {files.Count} inputs, {failures} findings");
         return failures == 0 ? 0 : 1;
+    }
+
+    private static int Smoke(int iterations, int seed)
+    {
+        var random = new Random(seed);
+        var corpus = Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "corpus")).Select(File.ReadAllBytes).ToList();
+        byte[] alphabet = "\",\n\r/ ;a1.-"u8.ToArray();
+        for (int n = 0; n < iterations; n++)
+        {
+            var input = new List<byte>(corpus[random.Next(corpus.Count)]);
+            for (int edits = random.Next(1, 8); edits > 0; edits--)
+            {
+                int at = random.Next(input.Count + 1);
+                byte b = random.Next(4) == 0 ? (byte)random.Next(256) : alphabet[random.Next(alphabet.Length)];
+                switch (random.Next(3))
+                {
+                    case 0: input.Insert(at, b); break;
+                    case 1 when at < input.Count: input.RemoveAt(at); break;
+                    default: if (at < input.Count) input[at] = b; else input.Add(b); break;
+                }
+            }
+            var bytes = input.ToArray();
+            try
+            {
+                Target(bytes);
+            }
+            catch (Exception e)
+            {
+                var path = Path.Combine(Path.GetTempPath(), $"csvfuzz-finding-{seed}-{n}.bin");
+                File.WriteAllBytes(path, bytes);
+                Console.Error.WriteLine($"finding at iteration {n}, saved to {path}: {e}");
+                return 1;
+            }
+        }
+        Console.WriteLine($"smoke: {iterations} inputs, no findings");
+        return 0;
     }
 
     private static void Target(byte[] data)

@@ -50,6 +50,7 @@ public class CollectorTests
     {
         using var host = new HeadlessHost();
         var rig = GameRig.Start(host);
+        int logged = host.LogSink.Entries.Count;
         var stranger = new SceneObject("Stranger").AddComponent<BoxCollider>();
         var untagged = new SceneObject("Untagged");
         untagged.AddComponent<CollectableItem>();
@@ -59,7 +60,7 @@ public class CollectorTests
         rig.Player.m_collector.TakeFromContact(null);
 
         Assert.Empty(rig.Player.m_collector.CarryingItems);
-        Assert.DoesNotContain(host.LogSink.AtLeast(LogLevel.Warning), e => !e.Message.Contains("Pool", StringComparison.Ordinal));
+        Assert.Equal(logged, host.LogSink.Entries.Count);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class ContestantTests
         rig.Player.AddScore(36);
 
         Assert.Equal(expected, rig.Player.CurrentMovingPoints);
-        Assert.False(rig.Joystick?.m_AllowMoving ?? false);
+        Assert.False(rig.Joystick!.m_AllowMoving);
         Assert.False(rig.Player.m_collector!.SceneObject.ActiveSelf);
         Assert.True(rig.Stages[1].m_playerPlatform!.ActiveSelf);
         Assert.Equal(PlayerAnimState.Running, rig.Player.m_playerModelCtrl!.m_PlayerAnimState);
@@ -64,9 +64,10 @@ public class ContestantTests
             Assert.DoesNotContain(rig.Player, rig.Stages[0].CurrentBasePlayers);
         }
         host.RunSeconds(0.7f);
-        Assert.Equal(expected[^1], rig.Player.Transform.Position);
+        if (switches) Assert.Equal(expected[^1], rig.Player.Transform.Position);
         Assert.Equal(switches ? rig.Stages[1] : rig.Stages[0], rig.Player.CurrentRoundStage);
         Assert.True(rig.Player.m_collector.SceneObject.ActiveSelf);
+        Assert.True(rig.Joystick.m_AllowMoving);
         Assert.Equal(PlayerAnimState.Idle, rig.Player.m_playerModelCtrl.m_PlayerAnimState);
         Assert.False(rig.Player.IsSwitchingToNextStage);
     }

@@ -76,14 +76,14 @@ public class ContestantTests
     public void The_switch_happens_at_the_second_ladder_point_of_a_five_point_travel()
     {
         using var host = new HeadlessHost();
-        var rig = GameRig.Start(host, Quick());
+        var rig = GameRig.Start(host, Quick() with { MovingDuration = 5f });
         rig.StartPlaying();
         var secondPoint = rig.Stages[0].m_playerLadder!.m_ladderPathPoints[1].Transform.Position;
 
         rig.Player.AddScore(36);
-        Assert.True(host.RunUntil(() => rig.Player.CurrentRoundStage != rig.Stages[0], 60));
+        Assert.True(host.RunUntil(() => rig.Player.CurrentRoundStage != rig.Stages[0], 300));
 
-        Assert.True(Vector3.Distance(secondPoint, rig.Player.Transform.Position) < 1f);
+        Assert.InRange(Vector3.Distance(secondPoint, rig.Player.Transform.Position), 0f, 0.5f);
     }
 
     [Theory]

@@ -61,7 +61,9 @@ public class EnemyAITests
             seen.Add(rig.AI!.State);
         }
 
-        Assert.Equal(new[] { EnemyAI.AIState.None, EnemyAI.AIState.Wait }, seen.Order());
+        // the pause ends after the frame's ticks, so the failed search shows for one frame
+        Assert.Equal(new[] { EnemyAI.AIState.None, EnemyAI.AIState.Wait, EnemyAI.AIState.WaittingForCarryTarget }, seen.Order());
+        Assert.Null(rig.AI!.CurrentTargetItem);
         Assert.Equal(start, rig.Enemy.Transform.Position);
         Assert.Equal(PlayerAnimState.Push, rig.Enemy.m_playerModelCtrl!.m_PlayerAnimState);
     }
@@ -77,16 +79,17 @@ public class EnemyAITests
         var claimed = ai.CurrentTargetItem!.Transform.Parent!.SceneObject.GetComponent<VoxelRoot>()!;
         var other = rig.Stages[0].m_currentLevelVoxels.First(r => r != claimed);
 
-        rig.Player.m_collector!.TakeFromContact(other.CollectableItems[0].SceneObject.GetComponent<Collider>());
+        rig.Enemy.m_collector!.TakeFromContact(other.CollectableItems[0].SceneObject.GetComponent<Collider>());
+        Assert.Equal(PlayerType.Enemy, other.RootType);
         Assert.False(ai.NeedsNewTarget);
 
-        rig.Player.m_collector.TakeFromContact(claimed.CollectableItems.First(c => c.ItemState == CollectableItemState.None).SceneObject.GetComponent<Collider>());
+        rig.Player.m_collector!.TakeFromContact(claimed.CollectableItems.First(c => c.ItemState == CollectableItemState.None).SceneObject.GetComponent<Collider>());
         Assert.Equal(PlayerType.MyPlayer, claimed.RootType);
         Assert.True(ai.NeedsNewTarget);
 
         host.RunFrame();
         Assert.False(ai.NeedsNewTarget);
-        Assert.NotSame(claimed, ai.CurrentTargetItem!.Transform.Parent!.SceneObject.GetComponent<VoxelRoot>());
+        Assert.Same(other, ai.CurrentTargetItem!.Transform.Parent!.SceneObject.GetComponent<VoxelRoot>());
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class JoystickTests
         var camera = new SceneObject("Camera");
         // looks down on the stage at 60 degrees, facing world +z (turned by the yaw)
         camera.Transform.Rotation = Rotations.FromEuler(60f, cameraYaw, 0f);
+        // no virtual camera may take the view over: the stick reads this camera's own axes
+        rig.FinishCamera.SceneObject.SetActive(false);
         var stick = rig.Joystick!;
         stick.m_mainCamera = camera.AddComponent<Camera>();
         host.Runtime.Input.ScreenDpi = dpi;
@@ -57,7 +59,7 @@ public class JoystickTests
         using var host = new HeadlessHost();
         var (_, stick) = Playing(host, dpi);
 
-        Drag(host, new Vector2(drag, 0), 0);
+        Drag(host, new Vector2(drag, 0), 1);
 
         Assert.Equal(AnchorX + drag - behind, stick.Anchor.X, 3);
         Assert.Equal(AnchorY, stick.Anchor.Y, 3);
@@ -72,17 +74,17 @@ public class JoystickTests
         using var host = new HeadlessHost();
         var (rig, stick) = Playing(host, cameraYaw: heading - (reverse ? 180f : 0f));
         stick.m_reverseControl = reverse;
+        Drag(host, new Vector2(0, 60), 60);
         var start = rig.Player.Transform.Position;
-
-        Drag(host, new Vector2(0, 60), 90);
+        host.RunFrames(30);
 
         Assert.Equal(heading, rig.Player.Transform.EulerAngles.Y, 1);
         var walked = rig.Player.Transform.Position - start;
         Assert.Equal(0f, walked.Y);
-        Assert.Equal(dirX, Vector3.Normalize(walked).X, 1);
-        Assert.Equal(dirZ, Vector3.Normalize(walked).Z, 1);
+        Assert.Equal(dirX, Vector3.Normalize(walked).X, 2);
+        Assert.Equal(dirZ, Vector3.Normalize(walked).Z, 2);
         // six units a second, whatever the drag length
-        Assert.InRange(walked.Length(), 8.5f, 9.1f);
+        Assert.Equal(3f, walked.Length(), 2);
     }
 
     [Fact]

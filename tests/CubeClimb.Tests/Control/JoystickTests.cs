@@ -20,6 +20,10 @@ public class JoystickTests
         stick.m_mainCamera = camera.AddComponent<Camera>();
         host.Runtime.Input.ScreenDpi = dpi;
         rig.Player.Transform.Position = new Vector3(-6, 0, 0);
+        var stage = rig.Stages[0];
+        stage.RightBoundary!.Position = new Vector3(40, 0, 0);
+        stage.ForwardBoundary!.Position = new Vector3(0, 0, 40);
+        stage.BackBoundary!.Position = new Vector3(0, 0, -40);
         rig.StartPlaying();
         return (rig, stick);
     }

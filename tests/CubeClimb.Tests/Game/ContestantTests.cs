@@ -160,6 +160,25 @@ public class ContestantTests
         Assert.Empty(rig.Stages[1].CurrentBasePlayers);
     }
 
+    [Fact]
+    public void A_rebuild_stops_a_travel_that_is_still_running()
+    {
+        using var host = new HeadlessHost();
+        var rig = GameRig.Start(host, Quick() with { MovingDuration = 3f });
+        rig.StartPlaying();
+        rig.Enemy.AddScore(36);
+        host.RunSeconds(0.5f);
+
+        GameRig.Send(EGameEventTypes.MainGame_OnRetryClick);
+        host.RunSeconds(3.5f);
+
+        Assert.Equal(new Vector3(5, 0, 0), rig.Enemy.Transform.Position);
+        Assert.Same(rig.Stages[0], rig.Enemy.CurrentRoundStage);
+        Assert.Contains(rig.Enemy, rig.Stages[0].CurrentBasePlayers);
+        Assert.Empty(rig.Stages[1].CurrentBasePlayers);
+        Assert.Equal(EnemyAI.AIState.None, rig.AI!.State);
+    }
+
     [Theory]
     [InlineData(new[] { PlayerAnimState.Push, PlayerAnimState.Push }, new[] { false, false }, 1)]
     [InlineData(new[] { PlayerAnimState.Idle }, new[] { false }, 0)]

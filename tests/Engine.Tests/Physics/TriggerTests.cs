@@ -217,4 +217,31 @@ public sealed class TriggerTests
         Assert.All(cubes, c => Assert.InRange(c.Transform.Position.Y, 0.4f, 3f));
         Assert.All(log.Events.GroupBy(e => e), g => Assert.True(g.Key.StartsWith("exit", StringComparison.Ordinal) || g.Count() == 1, g.Key));
     }
+
+    [Fact]
+    public void CubeOverAHoleDropsThroughTheFloorIntoTheWater()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var hole = PhysicsScene.Trigger(new Vector3(4f, 0.5f, 0), new Vector3(2f, 1f, 2f), "Hole");
+        int fallingItem = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+        hole.SceneObject.AddComponent<TriggerLog>().OnEnter = other => other.SceneObject.Layer = fallingItem;
+        var water = PhysicsScene.Trigger(new Vector3(0, -6f, 0), new Vector3(40f, 1f, 40f), "Water");
+        water.SceneObject.Layer = host.Runtime.Layers.NameToLayer("Water");
+        var swallowed = new List<string>();
+        water.SceneObject.AddComponent<TriggerLog>().OnEnter = other =>
+        {
+            swallowed.Add(other.Name);
+            SceneObject.Destroy(other.SceneObject);
+        };
+        var overHole = PhysicsScene.Cube(new Vector3(4f, 2f, 0), name: "OverHole");
+        var beside = PhysicsScene.Cube(new Vector3(-4f, 2f, 0), name: "Beside");
+
+        host.RunSeconds(3f);
+
+        Assert.Equal(["OverHole"], swallowed);
+        Assert.True(overHole.IsDestroyed);
+        Assert.InRange(beside.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
 }

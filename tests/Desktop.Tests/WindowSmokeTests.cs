@@ -19,8 +19,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     {
         if (m_xvfb is { HasExited: false })
         {
-            m_xvfb.Kill();
-            m_xvfb.WaitForExit(5000);
+            // A terminate signal (not a kill) lets Xvfb remove its lock file and socket.
+            _ = Terminate(m_xvfb.Id, 15);
+            if (!m_xvfb.WaitForExit(5000)) m_xvfb.Kill();
         }
         m_xvfb?.Dispose();
         try
@@ -124,6 +125,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Fail("Xvfb is installed but would not start on any display from :90 to :159");
         return null;
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {

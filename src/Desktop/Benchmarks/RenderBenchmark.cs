@@ -66,7 +66,7 @@ public static class RenderBenchmark
         double prepare = 0, submit = 0;
         using (var session = new GameSession(game, options with { Autoplay = true, Level = null }, TextWriter.Null, data))
         {
-            session.Input.Add(new RaylibInputSource());
+            session.Input.Add(new RaylibInputSource { ReadPointer = false });
             session.Runtime.Renderer = renderer;
             renderer.Load(session.Runtime);
             session.Start(out _);

@@ -43,7 +43,7 @@ public static class WindowRunner
         try
         {
             using var session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource());
+            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);
@@ -66,6 +66,7 @@ public static class WindowRunner
     private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
     {
         var runtime = session.Runtime;
+        var stats = new StatsOverlay(renderer, options.Stats);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -84,6 +85,7 @@ public static class WindowRunner
                 return 1;
             }
             renderer.EndFrame();
+            stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
         return 0;

@@ -104,7 +104,7 @@ internal sealed class BodyRegistry
             RecordWritten(body);
         }
         jb.ClearContactCache();
-        jb.SetActivationState(true);
+        body.Wake();
     }
 
     public void Clear()

@@ -35,7 +35,6 @@ public sealed class RaylibInputSource : IInputSource
         }
         m_wasFocused = focused;
         m_wasMinimised = minimised;
-        if (!focused || minimised) return;
 
         if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
 

@@ -52,7 +52,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
-        foreach (var arg in new[] { "--frames", "40", "--size", $"{Width}x{Height}", "--autoplay", "--screenshot", screenshot }) run.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "--frames", "40", "--size", $"{Width}x{Height}", "--autoplay", "--stats", "--screenshot", screenshot }) run.ArgumentList.Add(arg);
         run.Environment["DISPLAY"] = display;
         run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
         using var game = Process.Start(run)!;

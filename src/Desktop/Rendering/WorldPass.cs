@@ -5,8 +5,9 @@ using Material = Engine.Rendering.Material;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The 3D part of a frame: meshes sorted into instanced batches by mesh kind, program and opacity, skipping what
-/// lies outside the view; shadow discs under the characters; line renderers as camera-facing ribbons.
+/// The 3D part of a frame: still cube groups as merged meshes, every other mesh in instanced batches by mesh kind,
+/// program and opacity, skipping what lies outside the view; shadow discs under the characters; line renderers as
+/// camera-facing ribbons.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
@@ -52,6 +53,7 @@ internal sealed class WorldPass : IDisposable
         for (int i = 0; i < scene.Meshes.Count; i++)
         {
             var mesh = scene.Meshes[i];
+            if (mesh.Material is null) continue;
             int layer = mesh.SceneObject.Layer;
             if ((uint)layer < 32 && (cullingMask & (1u << layer)) == 0) continue;
             var kind = ShaderFor(mesh.Material);

@@ -36,7 +36,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task The_stand_in_scene_is_drawn_the_right_way_round()
     {
-        var frame = await RunWindow("--frames", "40", "--cubes", "384", "--autoplay");
+        var frame = await RunWindow("--frames", "40", "--cubes", "384", "--autoplay", "--stats");
         if (frame is null) return;
         var (w, rgb, _) = frame.Value;
         var (colours, red, blue) = Measure(rgb, w, IsFlagRed, IsFlagBlue);

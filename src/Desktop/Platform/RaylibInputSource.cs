@@ -35,7 +35,6 @@ public sealed class RaylibInputSource : IInputSource
         }
         m_wasFocused = focused;
         m_wasMinimised = minimised;
-        if (!focused || minimised) return;
 
         if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
 
@@ -51,9 +50,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private static void PollPointer(InputState state, int renderWidth, int renderHeight)
     {
-        // Window units as GLFW reports them; we scale to render pixels ourselves.
-        Raylib.SetMouseScale(1f, 1f);
-        Raylib.SetMouseOffset(0, 0);
+        // raylib reports the mouse in window units on every platform; the framebuffer may have more pixels.
         var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))

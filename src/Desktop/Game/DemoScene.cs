@@ -70,9 +70,9 @@ public static class DemoScene
             var cube = new SceneObject("Cube");
             cube.Transform.SetParent(root.Transform, false);
             cube.Transform.LocalPosition = new Vector3(x - 1.5f, y + 0.5f, z - 1.5f);
-            float shade = 0.9f + 0.1f * (((x * 7 + y * 13 + z * 5 + seed) % 5) / 4f);
+            // Neighbouring cubes touch, as in a voxel model; the shade steps tell them apart.
+            float shade = 0.84f + 0.16f * (((x * 7 + y * 13 + z * 11 + seed * 3) % 5) / 4f);
             var mesh = cube.AddComponent<MeshRenderer>();
-            mesh.Size = new Vector3(0.96f);
             mesh.Material = new Material(Material.LitShader, new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade, 1f));
         }
     }

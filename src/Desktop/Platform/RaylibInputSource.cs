@@ -10,6 +10,9 @@ public sealed class RaylibInputSource : IInputSource
     private const int Pad = 0;
 
     private bool m_wasFocused = true;
+
+    /// <summary>Off while an autopilot owns the pointer, so the real mouse does not fight it.</summary>
+    public bool ReadPointer { get; set; } = true;
     private bool m_wasMinimised;
     private int m_dpiMonitor = -1;
     private float m_dpi;
@@ -32,18 +35,8 @@ public sealed class RaylibInputSource : IInputSource
         }
         m_wasFocused = focused;
         m_wasMinimised = minimised;
-        if (!focused || minimised) return;
 
-        // Window units as GLFW reports them; we scale to render pixels ourselves.
-        Raylib.SetMouseScale(1f, 1f);
-        Raylib.SetMouseOffset(0, 0);
-        var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            state.SetPointer(true, pointer);   // a click shorter than a frame still counts as a press
-        }
-        state.SetPointer(held, pointer);
+        if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
 
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
@@ -53,6 +46,18 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         PollGamepad(state);
+    }
+
+    private static void PollPointer(InputState state, int renderWidth, int renderHeight)
+    {
+        // raylib reports the mouse in window units on every platform; the framebuffer may have more pixels.
+        var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            state.SetPointer(true, pointer);   // a click shorter than a frame still counts as a press
+        }
+        state.SetPointer(held, pointer);
     }
 
     private static void PollGamepad(InputState state)

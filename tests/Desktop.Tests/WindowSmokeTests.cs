@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Opens the real window under a virtual X server and checks the frames it wrote: the stand-in scene drawn the right
+/// way round (its red flag stands at +x, so it must show on the right), and the real game booted into its main scene.
+/// </summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 960;
+    private const int Height = 540;
+
+    private readonly string m_work = Path.Combine(Path.GetTempPath(), "cubeclimb-smoke-" + Guid.NewGuid().ToString("N"));
+    private Process? m_xvfb;
+
+    public void Dispose()
+    {
+        if (m_xvfb is { HasExited: false })
+        {
+            // A terminate signal (not a kill) lets Xvfb remove its lock file and socket.
+            _ = Terminate(m_xvfb.Id, 15);
+            if (!m_xvfb.WaitForExit(5000)) m_xvfb.Kill();
+        }
+        m_xvfb?.Dispose();
+        try
+        {
+            Directory.Delete(m_work, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task The_stand_in_scene_is_drawn_the_right_way_round()
+    {
+        var frame = await RunWindow("--frames", "40", "--cubes", "384", "--autoplay", "--stats");
+        if (frame is null) return;
+        var (w, rgb, _) = frame.Value;
+        var (colours, red, blue) = Measure(rgb, w, IsFlagRed, IsFlagBlue);
+        output.WriteLine($"{colours} colours, red flag {red.Count} px, blue flag {blue.Count} px");
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(red.Count > 50 && blue.Count > 50, $"flags not found (red {red.Count} px, blue {blue.Count} px)");
+        Assert.True(red.MeanX > w / 2, "the red flag at +x should be drawn on the right half");
+        Assert.True(blue.MeanX < w / 2, "the blue flag at -x should be drawn on the left half");
+    }
+
+    [Fact]
+    public async Task The_game_boots_into_the_main_scene_and_shows_both_sides()
+    {
+        // about three seconds of boot (logo, SDK, fades), then the autopilot's first tap starts the level
+        var frame = await RunWindow("--frames", "420", "--autoplay");
+        if (frame is null) return;
+        var (w, rgb, log) = frame.Value;
+        Assert.Contains("loading scene \"MainGame\"", log, StringComparison.Ordinal);
+        var (colours, red, blue) = Measure(rgb, w, IsSideRed, IsSideBlue);
+        output.WriteLine($"{colours} colours, red {red.Count} px at x {red.MeanX}, blue {blue.Count} px at x {blue.MeanX}");
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(red.Count > 2000 && blue.Count > 2000, $"the sides' cubes and figures are missing (red {red.Count} px, blue {blue.Count} px)");
+        Assert.True(blue.MeanX < red.MeanX, "the user's blue side is on the left of the AI's red side");
+        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
+            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join('\n', errors));
+    }
+
+    private static bool IsFlagRed(byte r, byte g, byte b) => r > 200 && g < 50 && b < 50;
+
+    private static bool IsFlagBlue(byte r, byte g, byte b) => b > 200 && r < 50 && g < 50;
+
+    private static bool IsSideRed(byte r, byte g, byte b) => r > 150 && g < 90 && b < 90;
+
+    private static bool IsSideBlue(byte r, byte g, byte b) => b > 150 && r < 90 && g < 150;
+
+    private static (int Colours, (long Count, long MeanX) Red, (long Count, long MeanX) Blue) Measure(
+        byte[] rgb, int w, Func<byte, byte, byte, bool> isRed, Func<byte, byte, byte, bool> isBlue)
+    {
+        var colours = new HashSet<int>();
+        long redX = 0, redCount = 0, blueX = 0, blueCount = 0;
+        for (int i = 0, p = 0; i < rgb.Length; i += 3, p++)
+        {
+            byte r = rgb[i], g = rgb[i + 1], b = rgb[i + 2];
+            colours.Add((r << 16) | (g << 8) | b);
+            if (isRed(r, g, b)) { redX += p % w; redCount++; }
+            if (isBlue(r, g, b)) { blueX += p % w; blueCount++; }
+        }
+        return (colours.Count, (redCount, redCount == 0 ? 0 : redX / redCount), (blueCount, blueCount == 0 ? 0 : blueX / blueCount));
+    }
+
+    /// <summary>Runs the window with the arguments, then returns the captured frame and the game's log; null when skipped.</summary>
+    private async Task<(int Width, byte[] Rgb, string Log)?> RunWindow(params string[] args)
+    {
+        Directory.CreateDirectory(m_work);
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            display = StartXvfb();
+            if (display is null) return null;
+        }
+
+        string screenshot = Path.Combine(m_work, "frame.png");
+        var run = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
+        foreach (var arg in args.Concat(new[] { "--size", $"{Width}x{Height}", "--screenshot", screenshot })) run.ArgumentList.Add(arg);
+        run.Environment["DISPLAY"] = display;
+        run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
+        using var game = Process.Start(run)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
+        {
+            try
+            {
+                await game.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                game.Kill(entireProcessTree: true);
+                Assert.Fail("the window did not finish its frames within 90 seconds");
+            }
+        }
+        string errors = await stderr;
+        output.WriteLine(await stdout);
+        output.WriteLine(errors);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors}");
+
+        var (w, h, rgb) = PngTestDecoder.Decode(File.ReadAllBytes(screenshot));
+        Assert.Equal((Width, Height), (w, h));
+        string log = File.ReadAllText(Path.Combine(m_work, "data", "cubeclimb.log"));
+        return (w, rgb, log);
+    }
+
+    private string? StartXvfb()
+    {
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            output.WriteLine("skipped: DISPLAY is unset and Xvfb is not installed");
+            return null;
+        }
+        for (int n = 90; n < 160; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            m_xvfb = Process.Start(start)!;
+            _ = m_xvfb.StandardError.ReadToEndAsync();
+            _ = m_xvfb.StandardOutput.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !m_xvfb.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return $":{n}";
+                Thread.Sleep(50);
+            }
+            if (!m_xvfb.HasExited) m_xvfb.Kill();
+            m_xvfb.Dispose();
+            m_xvfb = null;
+        }
+        Assert.Fail("Xvfb is installed but would not start on any display from :90 to :159");
+        return null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

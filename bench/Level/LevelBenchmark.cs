@@ -6,8 +6,8 @@ namespace Bench.Level;
 /// <summary>
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
-///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-/// --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
+///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace] [--solver 6,4]
+/// --solver sets the contact solver's passes; --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -28,6 +28,10 @@ public static class LevelBenchmark
                     break;
                 case "--seed" when i + 1 < args.Length:
                     seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--solver" when i + 1 < args.Length:
+                    var iterations = args[++i].Split(',');
+                    s_solver = (int.Parse(iterations[0], CultureInfo.InvariantCulture), int.Parse(iterations[1], CultureInfo.InvariantCulture));
                     break;
                 case "--trace":
                     s_trace = true;
@@ -71,6 +75,7 @@ public static class LevelBenchmark
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
             host.Runtime.Physics.Multithreaded = multithreaded;
+            if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -101,6 +106,7 @@ public static class LevelBenchmark
 
     private static PhaseProfile? s_profile;
     private static bool s_trace;
+    private static (int Solver, int Relaxation)? s_solver;
 
     private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);
 }

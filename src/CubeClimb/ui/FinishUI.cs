@@ -1,9 +1,87 @@
-/// <summary>The finish panel: drops in after a level, titled for a win or a loss, with a continue button.</summary>
+using System.Globalization;
+using Engine.Tweens;
+using Engine.UI;
+using QEL;
+using QEL.Event;
+
+/// <summary>
+/// The finish panel: drops in after a level, tinted and titled for a win or a loss; after a win the victory
+/// effect plays and the coin counter counts up. Its one button starts the next level (or the retry).
+/// </summary>
 public class FinishUI : UIWindow
 {
-    public void Init(bool isWin, int getCoin) => _ = (isWin, getCoin);
+    public Image? m_mainWinBg;
+    public Transform? m_mainWinInitTrans;
+    public Text? m_mainWinTxt;
+    public CanvasGroup? m_coinGroup;
+    public Text? m_coinTxt;
+    public SceneObject? m_victoryEffect;
+    public Button? m_clickContinue;
+    public Color m_winColor = Color.White;
+    public Color m_loseColor = Color.White;
+    public Text? m_btnText;
 
-    public void ShowContinueButton(bool show) => _ = show;
+    private int m_currentCoinVale;
+    private int m_getCoin;
+    private bool m_isWin;
 
-    public void OnClickNext() { }
+    public int CurrentCoinValue => m_currentCoinVale;
+
+    public bool IsWin => m_isWin;
+
+    public void Init(bool isWin, int getCoin)
+    {
+        m_isWin = isWin;
+        m_getCoin = getCoin;
+        if (m_coinGroup is not null) m_coinGroup.Alpha = 0f;
+        m_currentCoinVale = 0;
+        // a panel still dropping or counting from the last level end must not fight the new one
+        Tweens.Kill(this);
+        m_mainWinBg?.Transform.KillTweens();
+
+        if (m_mainWinBg is not null) m_mainWinBg.Color = isWin ? m_winColor : m_loseColor;
+        m_mainWinBg?.SceneObject.SetActive(false);
+        m_clickContinue?.SceneObject.SetActive(false);
+        m_victoryEffect?.SetActive(false);
+        UpdateCoinText();
+        if (m_mainWinTxt is not null) m_mainWinTxt.Content = isWin ? "You Win" : "Oops..";
+        if (m_btnText is not null) m_btnText.Content = isWin ? "CONTINUE!" : "Try Again";
+
+        if (m_mainWinBg is null || m_mainWinInitTrans is null)
+        {
+            Log.Error("[FinishUI] - the panel image and its resting-height marker must be set.");
+            return;
+        }
+        var panel = m_mainWinBg.Transform;
+        var local = panel.LocalPosition;
+        panel.LocalPosition = new Vector3(local.X, 2000f, local.Z);
+        m_mainWinBg.SceneObject.SetActive(true);
+        (m_mainWinInitTrans as RectTransform)?.ResolveLayout();
+        panel.TweenLocalMoveY(m_mainWinInitTrans.LocalPosition.Y, 0.5f).SetEase(Ease.OutBack).OnComplete(OnDropInEnd);
+    }
+
+    public void ShowContinueButton(bool show) => m_clickContinue?.SceneObject.SetActive(show);
+
+    public void OnClickNext()
+    {
+        m_clickContinue?.SceneObject.SetActive(false);
+        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnNextLevelClick, null);
+    }
+
+    protected override void OnDisable() => m_victoryEffect?.SetActive(false);
+
+    private void OnDropInEnd()
+    {
+        if (!m_isWin) return;
+        m_victoryEffect?.SetActive(true);
+        Tweens.ToInt(this, () => m_currentCoinVale, v => m_currentCoinVale = v, m_getCoin, 1f)
+            .SetEase(Ease.OutCubic)
+            .OnUpdate(UpdateCoinText)
+            .OnComplete(UpdateCoinText);
+    }
+
+    private void UpdateCoinText()
+    {
+        if (m_coinTxt is not null) m_coinTxt.Content = m_currentCoinVale.ToString(CultureInfo.InvariantCulture);
+    }
 }

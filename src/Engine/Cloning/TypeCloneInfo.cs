@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -11,7 +10,8 @@ namespace Engine.Cloning;
 /// </summary>
 internal sealed class TypeCloneInfo
 {
-    private static readonly ConcurrentDictionary<Type, TypeCloneInfo> s_cache = new();
+    // Cloning runs on the main thread only; a plain dictionary is the cheapest lookup.
+    private static readonly Dictionary<Type, TypeCloneInfo> s_cache = new();
 
     private readonly Func<Component> m_factory;
     private readonly Action<Component, Component, CloneContext> m_copy;
@@ -22,7 +22,15 @@ internal sealed class TypeCloneInfo
         m_copy = BuildCopier(type);
     }
 
-    public static TypeCloneInfo Get(Type type) => s_cache.GetOrAdd(type, t => new TypeCloneInfo(t));
+    public static TypeCloneInfo Get(Type type)
+    {
+        if (!s_cache.TryGetValue(type, out var info))
+        {
+            info = new TypeCloneInfo(type);
+            s_cache[type] = info;
+        }
+        return info;
+    }
 
     public Component Create() => m_factory();
 

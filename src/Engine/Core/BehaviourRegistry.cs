@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -9,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class BehaviourRegistry
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
+    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
 
     private readonly TickList m_update = new(late: false);
     private readonly TickList m_lateUpdate = new(late: true);
@@ -25,7 +24,13 @@ public sealed class BehaviourRegistry
 
     internal void Register(Behaviour b)
     {
-        var (update, late) = s_overrides.GetOrAdd(b.GetType(), FindOverrides);
+        var type = b.GetType();
+        if (!s_overrides.TryGetValue(type, out var overrides))
+        {
+            overrides = FindOverrides(type);
+            s_overrides[type] = overrides;
+        }
+        var (update, late) = overrides;
         if (update) m_update.Add(b);
         if (late) m_lateUpdate.Add(b);
         if (!b.m_started && !b.m_startQueued)

@@ -1,44 +1,209 @@
 using System.Numerics;
+using Engine.Physics.Internal;
+using Jitter2;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// The rigid-body world. Each frame it runs as many fixed steps of scaled time as the frame needs (capped),
 /// syncs kinematic and static bodies from their transforms, writes dynamic bodies back, and then dispatches
-/// trigger enter and exit.
+/// trigger enter and exit. Game code never runs inside a Jitter step: bodies are built, removed and switched
+/// between steps, so any of that is safe from a trigger callback.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    public const int AllLayers = -1;
 
-    public int MaxStepsPerFrame { get; set; } = 6;
+    // Callbacks that keep toggling each other settle within a few rounds; the rest waits for the next step.
+    private const int MaxSettleRounds = 8;
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-
-    /// <summary>Seeded runs that must repeat exactly step single-threaded.</summary>
-    public bool Multithreaded { get; set; } = true;
+    private readonly World m_world;
+    private readonly ContactFilter m_filter;
+    private readonly BodyRegistry m_registry;
+    private readonly TransformSync m_sync;
+    private readonly TriggerTracker m_triggers = new();
+    private readonly FixedStepper m_stepper = new();
+    private readonly PhysicsQueries m_queries;
+    private float m_fixedDeltaTime = 1f / 60f;
+    private int m_maxStepsPerFrame = 6;
+    private bool m_stepping;
 
     internal PhysicsWorld(Runtime runtime)
     {
         Runtime = runtime;
+        m_world = new World();
+        m_filter = new ContactFilter(runtime.Layers, m_world.NarrowPhaseFilter);
+        m_world.BroadPhaseFilter = m_filter;
+        m_world.NarrowPhaseFilter = m_filter;
+        m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
+        m_registry = new BodyRegistry(m_world);
+        m_sync = new TransformSync(m_registry);
+        m_queries = new PhysicsQueries(m_world);
     }
 
     internal Runtime Runtime { get; }
 
-    public int StepCount { get; private set; }
-
-    public void Simulate(Clock clock)
+    public float FixedDeltaTime
     {
-        _ = clock;
+        get => m_fixedDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f || value > 0.1f)
+            {
+                Log.Warning($"[PhysicsWorld] - fixed step {value} s is out of range; keeping {m_fixedDeltaTime} s.");
+                return;
+            }
+            m_fixedDeltaTime = value;
+            m_registry.StepSeconds = value;
+        }
     }
 
-    internal void Register(Collider collider) { _ = collider; }
+    /// <summary>Steps one frame may run; a longer frame drops the rest so the game cannot freeze.</summary>
+    public int MaxStepsPerFrame
+    {
+        get => m_maxStepsPerFrame;
+        set => m_maxStepsPerFrame = Math.Max(1, value);
+    }
 
-    internal void Unregister(Collider collider) { _ = collider; }
+    public Vector3 Gravity
+    {
+        get => m_world.Gravity.ToNumerics();
+        set => m_world.Gravity = value.ToJ();
+    }
 
-    internal void Register(Rigidbody body) { _ = body; }
+    /// <summary>Contact solver passes per step (Jitter's default 6 and 4); fewer is cheaper for big loose piles.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => m_world.SolverIterations;
+        set => m_world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
 
-    internal void Unregister(Rigidbody body) { _ = body; }
+    /// <summary>Seeded runs that must repeat exactly step single-threaded.</summary>
+    public bool Multithreaded { get; set; } = true;
 
-    public void Dispose() { }
+    /// <summary>How long a body must rest below <see cref="SleepThreshold"/> before it sleeps; applies to bodies built later.</summary>
+    public TimeSpan SleepDelay
+    {
+        get => m_registry.SleepDelay;
+        set => m_registry.SleepDelay = value < TimeSpan.Zero ? TimeSpan.Zero : value;
+    }
+
+    /// <summary>Linear (units/s) and angular (rad/s) speeds under which a body counts as resting.</summary>
+    public (float Linear, float Angular) SleepThreshold
+    {
+        get => m_registry.SleepThreshold;
+        set => m_registry.SleepThreshold = (MathF.Max(0f, value.Linear), MathF.Max(0f, value.Angular));
+    }
+
+    /// <summary>A kinematic move longer than this per step is a teleport (no push), e.g. a contestant placed at its spawn.</summary>
+    public float KinematicTeleportDistance
+    {
+        get => m_sync.TeleportDistance;
+        set => m_sync.TeleportDistance = MathF.Max(0f, value);
+    }
+
+    public int StepCount { get; private set; }
+
+    /// <summary>Steps left out because frames needed more than <see cref="MaxStepsPerFrame"/>.</summary>
+    public int DroppedSteps => m_stepper.DroppedSteps;
+
+    public int BodyCount => m_registry.Bodies.Count;
+
+    /// <summary>Bodies simulated in the last step (awake, including kinematic and trigger bodies).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int awake = 0;
+            var bodies = m_registry.Bodies;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].Jitter.IsActive) awake++;
+            }
+            return awake;
+        }
+    }
+
+    /// <summary>Trigger pairs currently inside each other.</summary>
+    public int TriggerPairCount => m_triggers.PairCount;
+
+    public bool IsOverlapping(Collider trigger, Collider other) => m_triggers.IsOverlapping(trigger, other);
+
+    /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
+    public void Simulate(Clock clock)
+    {
+        if (m_stepping || m_world.IsDisposed) return;
+        Settle();
+        int steps = m_stepper.StepsFor(clock.DeltaTime, m_fixedDeltaTime, m_maxStepsPerFrame);
+        for (int i = 0; i < steps; i++)
+        {
+            Step((steps - i) * m_fixedDeltaTime);
+            Settle();
+        }
+    }
+
+    /// <summary>The nearest collider along a ray (triggers only when asked).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool hitTriggers = false) =>
+        m_queries.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out hit);
+
+    /// <summary>How many colliders overlap an oriented box, optionally collecting them.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = AllLayers,
+        bool hitTriggers = false, List<Collider>? results = null) =>
+        m_queries.OverlapBox(center, halfExtents, rotation, layerMask, hitTriggers, results);
+
+    internal void Register(Collider collider) => m_registry.MarkDirty(collider.SceneObject);
+
+    internal void Unregister(Collider collider) => m_registry.MarkDirty(collider.SceneObject);
+
+    internal void MarkShapeDirty(Collider collider) => m_registry.MarkDirty(collider.SceneObject);
+
+    internal void Register(Rigidbody body) => m_registry.MarkHierarchyDirty(body.SceneObject);
+
+    internal void Unregister(Rigidbody body) => m_registry.MarkHierarchyDirty(body.SceneObject);
+
+    internal void ApplySettings(Rigidbody body) => m_registry.ApplySettings(body);
+
+    public void Dispose()
+    {
+        if (m_world.IsDisposed) return;
+        m_registry.Clear();
+        m_triggers.Clear();
+        m_world.Dispose();
+    }
+
+    private void Step(float timeLeft)
+    {
+        m_sync.BeforeStep(timeLeft);
+        m_stepping = true;
+        try
+        {
+            m_world.Step(m_fixedDeltaTime, Multithreaded);
+        }
+        catch (Exception e)
+        {
+            // A broken step must not take the frame down with it; the bodies keep their last poses.
+            Log.Exception(e);
+        }
+        finally
+        {
+            m_stepping = false;
+        }
+        StepCount++;
+        m_sync.AfterStep();
+        m_triggers.Resolve(m_filter.Overlaps);
+    }
+
+    /// <summary>Applies queued body changes and runs the trigger callbacks they and the last step produced.</summary>
+    private void Settle()
+    {
+        for (int round = 0; round < MaxSettleRounds; round++)
+        {
+            m_registry.ApplyPending();
+            m_triggers.Remove(m_registry.RemovedColliders);
+            m_registry.RemovedColliders.Clear();
+            if (!m_triggers.HasEvents) return;
+            m_triggers.Dispatch();
+        }
+    }
 }

@@ -19,13 +19,33 @@ public sealed class DelayedCall
 
     internal Action Callback { get; }
 
+    /// <summary>Fired (one-shot) or cancelled: it will not fire again.</summary>
     public bool IsDone { get; internal set; }
 
     public bool IsCancelled { get; private set; }
 
+    /// <summary>How many times the callback has run.</summary>
+    public int FireCount { get; internal set; }
+
+    /// <summary>When it fires next, on its own clock (scaled or real seconds since start).</summary>
+    public double DueTime { get; internal set; }
+
+    internal DelayedCallScheduler? Scheduler { get; set; }
+
+    /// <summary>Set once the call has been reported as falling behind, so the log says it once.</summary>
+    internal bool ReportedBacklog { get; set; }
+
     public void Cancel()
     {
+        if (IsDone) return;
         IsCancelled = true;
+        MarkDone();
+    }
+
+    internal void MarkDone()
+    {
+        if (IsDone) return;
         IsDone = true;
+        Scheduler?.OnCallEnded();
     }
 }

@@ -1,12 +1,41 @@
 namespace Engine.Tweens;
 
-/// <summary>One running tween. Configure it right after creating it; it starts advancing on the next tween phase.</summary>
+/// <summary>
+/// One running tween. Configure it right after creating it; it starts advancing on the next tween phase.
+/// Its position in time is always (now - creation time) / duration, so a long frame lands exactly where it
+/// should and nothing drifts; its start values are read on its first advance.
+/// </summary>
 public sealed class Tween
 {
+    // A frame that crosses more repetitions than this (a tiny duration in a looping tween) skips the oldest ones.
+    private const int MaxCyclesPerStep = 64;
+
+    // Frame times are sums of float deltas: a moment a hair short of a boundary counts as on it.
+    private const double TimeTolerance = 1e-6;
+
+    private readonly TweenAction? m_action;
+    private TweenRunner? m_runner;
+    private double m_createdScaled;
+    private double m_createdUnscaled;
+    private bool m_started;
+    private int m_cycle;
+
     internal Tween(object? target, float duration)
+        : this(target, duration, null)
+    {
+    }
+
+    internal Tween(object? target, float duration, TweenAction? action)
     {
         Target = target;
+        if (!float.IsFinite(duration) || duration < 0f)
+        {
+            Log.Warning($"[Tween] - duration {duration} is not a valid time; the tween completes at once.");
+            duration = 0f;
+        }
         Duration = duration;
+        m_action = action;
+        if (action is not null) action.Owner = this;
     }
 
     /// <summary>What <see cref="Tweens.Kill"/> matches (a transform, an image, any object).</summary>
@@ -27,6 +56,9 @@ public sealed class Tween
 
     public bool IsComplete { get; internal set; }
 
+    /// <summary>Repetitions finished so far.</summary>
+    public int CompletedLoops => m_cycle;
+
     internal Action? CompleteCallback { get; private set; }
 
     internal Action? UpdateCallback { get; private set; }
@@ -39,10 +71,16 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>A count of repetitions, or -1 for forever; 0 counts as 1.</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        Loops = loops;
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = loopType;
+        if (Loops < 0 && Duration <= 0f)
+        {
+            Log.Warning("[Tween] - an endless loop needs a duration above 0; the tween runs once.");
+            Loops = 1;
+        }
         return this;
     }
 
@@ -58,13 +96,18 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>Called after every step that moved the tween, the last one included.</summary>
     public Tween OnUpdate(Action callback)
     {
         UpdateCallback = callback;
         return this;
     }
 
-    /// <summary>For path tweens: called with each waypoint index reached, in order, none skipped.</summary>
+    /// <summary>
+    /// For path tweens: called with each waypoint index reached, in increasing order, none skipped. Waypoint 0 is the
+    /// start position (reported on the first advance) unless the target already stood on the first point, in which
+    /// case the points are numbered from 0.
+    /// </summary>
     public Tween OnWaypointChange(Action<int> callback)
     {
         WaypointCallback = callback;
@@ -74,7 +117,121 @@ public sealed class Tween
     /// <summary>Stops the tween; with <paramref name="complete"/> it jumps to its end and runs its completion callback.</summary>
     public void Kill(bool complete = false)
     {
-        _ = complete;
+        if (!IsActive) return;
+        if (complete && !IsTargetDestroyed()) Evaluate(0, jumpToEnd: true);
+        Deactivate();
+    }
+
+    internal void Attach(TweenRunner runner, Clock? clock)
+    {
+        m_runner = runner;
+        m_createdScaled = clock?.Time ?? 0;
+        m_createdUnscaled = clock?.UnscaledTime ?? 0;
+    }
+
+    internal void Step(Clock clock)
+    {
+        if (!IsActive) return;
+        if (IsTargetDestroyed())
+        {
+            // The object went away under the tween: stop quietly, like a kill without completion.
+            Deactivate();
+            return;
+        }
+        double elapsed = UsesUnscaledTime ? clock.UnscaledTime - m_createdUnscaled : clock.Time - m_createdScaled;
+        Evaluate(Math.Max(0, elapsed), jumpToEnd: false);
+    }
+
+    internal bool ReportWaypoint(int index)
+    {
+        WaypointCallback?.Invoke(index);
+        return IsActive;
+    }
+
+    private bool IsTargetDestroyed() => Target is EngineObject { IsDestroyed: true };
+
+    private bool IsForward(int cycle) => LoopType != LoopType.Yoyo || (cycle & 1) == 0;
+
+    private void Evaluate(double elapsed, bool jumpToEnd)
+    {
+        if (!m_started)
+        {
+            m_started = true;
+            m_action?.Begin();
+            m_action?.BeginCycle(0, true, LoopType == LoopType.Yoyo);
+        }
+
+        bool endless = Loops < 0;
+        bool done;
+        int cycle;
+        float t;
+        if (Duration <= 0f || jumpToEnd)
+        {
+            done = true;
+            cycle = endless ? m_cycle : Loops - 1;
+            t = 1f;
+        }
+        else
+        {
+            double cycles = elapsed / Duration;
+            if (!endless && elapsed + TimeTolerance >= Loops * (double)Duration)
+            {
+                done = true;
+                cycle = Loops - 1;
+                t = 1f;
+            }
+            else
+            {
+                cycle = (int)Math.Min(Math.Floor(cycles), int.MaxValue - 1);
+                t = (float)(cycles - cycle);
+                done = false;
+                if (cycle > 0 && t * Duration < TimeTolerance)
+                {
+                    // A frame on a cycle boundary (up to float sums) shows the finished cycle's end, not the next start.
+                    cycle--;
+                    t = 1f;
+                }
+            }
+        }
+
+        bool yoyo = LoopType == LoopType.Yoyo;
+        if (cycle > m_cycle)
+        {
+            m_action?.EndCycle(IsForward(m_cycle));
+            if (!IsActive) return;
+            m_cycle = Math.Max(m_cycle + 1, cycle - MaxCyclesPerStep);
+            while (true)
+            {
+                m_action?.BeginCycle(m_cycle, IsForward(m_cycle), yoyo);
+                if (m_cycle == cycle) break;
+                m_action?.EndCycle(IsForward(m_cycle));
+                if (!IsActive) return;
+                m_cycle++;
+            }
+        }
+
+        bool forward = IsForward(cycle);
+        float progress = forward ? t : 1f - t;
+        m_action?.Apply(progress, Easing.Evaluate(Ease, progress));
+        if (!IsActive) return;
+        if (done)
+        {
+            m_action?.EndCycle(forward);
+            if (!IsActive) return;
+        }
+        UpdateCallback?.Invoke();
+        if (!IsActive || !done) return;
+
+        m_cycle = endless ? m_cycle + 1 : Loops;
+        IsComplete = true;
+        Deactivate();
+        CompleteCallback?.Invoke();
+    }
+
+    private void Deactivate()
+    {
+        if (!IsActive) return;
         IsActive = false;
+        m_runner?.OnTweenEnded();
     }
 }

@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Bench.Core;
+
+/// <summary>Cloning a model of 300 cubes, and one frame of the loop with 5,000 ticking behaviours.</summary>
+[MemoryDiagnoser]
+public class CoreBenchmarks
+{
+    private HeadlessHost m_host = null!;
+    private SceneObject m_template = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = new HeadlessHost(captureLog: false);
+        Log.SetSinks();
+        m_host.Runtime.Resources.RegisterTemplate("Bench/Model", () =>
+        {
+            var root = new SceneObject("model");
+            for (int i = 0; i < 300; i++)
+            {
+                var cube = new SceneObject("cube") { Tag = "CollectableItem" };
+                cube.Transform.SetParent(root.Transform, worldPositionStays: false);
+                cube.Transform.LocalPosition = new Vector3(i % 10, i / 100, i / 10 % 10);
+                cube.AddComponent<MeshRenderer>().Material.Color = new Color(i / 300f, 0.5f, 0.2f);
+                cube.AddComponent<BoxCollider>();
+                var body = cube.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+                body.UseGravity = false;
+                cube.AddComponent<Payload>();
+            }
+            return root;
+        });
+        m_template = m_host.Runtime.Resources.LoadTemplate("Bench/Model")!;
+        for (int i = 0; i < 5000; i++) new SceneObject("ticker").AddComponent<Ticker>();
+        m_host.RunFrames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
+
+    [Benchmark]
+    public SceneObject Clone300CubeModel()
+    {
+        var clone = SceneObject.Instantiate(m_template);
+        SceneObject.Destroy(clone);
+        m_host.Runtime.Behaviours.FlushDestroyed();
+        return clone;
+    }
+
+    [Benchmark]
+    public void FrameWith5000TickingBehaviours() => m_host.RunFrame();
+
+    private sealed class Payload : Behaviour
+    {
+        public float ScoreValue = 1f;
+        public int State = 1;
+        public Color Tint = Color.White;
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        private float m_accumulated;
+
+        protected override void OnUpdate() => m_accumulated += Time.DeltaTime;
+    }
+}

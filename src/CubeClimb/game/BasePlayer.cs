@@ -1,0 +1,258 @@
+using Engine.Tweens;
+using QEL;
+using QEL.Event;
+
+/// <summary>
+/// A contestant, the user's or the AI's: keeps its score, stays inside its stage's box, and travels up its
+/// ladder to the next stage (or to the finish) when its score reaches the stage target.
+/// </summary>
+public class BasePlayer : Behaviour
+{
+    private const float LookAtDuration = 0.3f;
+    private const int PathResolution = 10;
+
+    public PlayerType m_PlayerType;
+    public Collector? m_collector;
+    public float m_Score;
+    public PlayerModelCtrl? m_playerModelCtrl;
+    private RoundStage? m_currentRoundStage;
+    public float m_movingDuration = 5f;
+    private JoyStickController? m_playerCotroller;
+    private EnemyAI? m_enemyAI;
+    private Vector3 m_initPosition = Vector3.Zero;
+    private List<Vector3> m_currentMovingPoints = new();
+    private bool m_isSwithcingToNextStage;
+    [DoNotClone] private EventListener? m_eventListener;
+
+    public RoundStage? CurrentRoundStage => m_currentRoundStage.IsAlive() ? m_currentRoundStage : null;
+
+    /// <summary>The points of the current or last travel, in order.</summary>
+    public IReadOnlyList<Vector3> CurrentMovingPoints => m_currentMovingPoints;
+
+    /// <summary>True from the stage switch of a travel until that travel ends.</summary>
+    public bool IsSwitchingToNextStage => m_isSwithcingToNextStage;
+
+    protected override void OnCreate()
+    {
+        m_eventListener = new EventListener();
+        m_eventListener.ListenForEvent((int)EGameEventTypes.MainGame_BeforeLandingFinish, BeforeLandingFinish);
+        m_enemyAI = SceneObject.GetComponent<EnemyAI>();
+        m_playerCotroller = SceneObject.GetComponent<JoyStickController>();
+        m_initPosition = Transform.Position;
+    }
+
+    protected override void OnDestroy()
+    {
+        // a destroyed contestant must not keep answering the bus
+        m_eventListener?.Destroy();
+        m_eventListener = null;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING)) return;
+        CheckMoveingBoundary();
+        CheckAIBoundary();
+    }
+
+    public void AddScore(float value)
+    {
+        if (float.IsNaN(value)) return;
+        m_Score = MathF.Max(0f, m_Score + value);
+        var stage = CurrentRoundStage;
+        if (stage is null) return;
+        CheckMaxMinScoreByStage(stage);
+        CheckToMovingToNextStage(stage);
+    }
+
+    public Transform? GetScoreAreaTransform()
+    {
+        var stage = CurrentRoundStage;
+        if (stage is null) return null;
+        var area = m_PlayerType == PlayerType.Enemy ? stage.GetEnemyScoreArea() : stage.GetPlayerScoreArea();
+        return area?.Transform;
+    }
+
+    public List<VoxelRoot> GetCurrentVoxelsForAI()
+    {
+        var result = new List<VoxelRoot>();
+        var stage = CurrentRoundStage;
+        if (stage is null) return result;
+        foreach (var root in stage.m_currentLevelVoxels)
+        {
+            if (root.IsAlive() && root.RootType != PlayerType.MyPlayer) result.Add(root);
+        }
+        return result;
+    }
+
+    public int GetCarringItemNumbers() => m_collector.IsAlive() ? m_collector.CarryingItems.Count : 0;
+
+    public bool IsCarryAnything() => GetCarringItemNumbers() != 0;
+
+    public void ChangeAnimation(PlayerAnimState playerAnimState, bool force)
+    {
+        if (m_playerModelCtrl.IsAlive()) m_playerModelCtrl.ChangeAnim(playerAnimState, force);
+    }
+
+    public void CheckMoveingBoundary()
+    {
+        if (m_PlayerType != PlayerType.MyPlayer) return;
+        var stage = CurrentRoundStage;
+        if (stage is null) return;
+        if (m_playerCotroller.IsAlive() && !m_playerCotroller.m_AllowMoving) return;
+
+        var position = Transform.Position;
+        var clamped = position;
+        if (stage.RightBoundary.IsAlive() && clamped.X > stage.RightBoundary.Position.X) clamped.X = stage.RightBoundary.Position.X;
+        else if (stage.LeftBoundary.IsAlive() && clamped.X < stage.LeftBoundary.Position.X) clamped.X = stage.LeftBoundary.Position.X;
+        if (stage.ForwardBoundary.IsAlive() && clamped.Z > stage.ForwardBoundary.Position.Z) clamped.Z = stage.ForwardBoundary.Position.Z;
+        else if (stage.BackBoundary.IsAlive() && clamped.Z < stage.BackBoundary.Position.Z) clamped.Z = stage.BackBoundary.Position.Z;
+        if (clamped != position) Transform.Position = clamped;
+    }
+
+    public void Reset()
+    {
+        m_Score = 0f;
+        m_isSwithcingToNextStage = false;
+        // a travel still running from the last level would carry the contestant off its new start
+        // and switch it out of stage 0 on the way
+        Transform.KillTweens();
+        Transform.SetPositionAndRotation(m_initPosition, Quaternion.Identity);
+        m_currentRoundStage = MainGameManager.Instance.IsAlive() ? MainGameManager.Instance.GetRoundStage(0) : null;
+        m_currentRoundStage?.AddBasePlayer(this);
+        if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(true);
+        if (m_PlayerType == PlayerType.Enemy && m_enemyAI.IsAlive()) m_enemyAI.Reset();
+        ChangeAnimation(PlayerAnimState.Idle, false);
+    }
+
+    private void CheckAIBoundary()
+    {
+        if (m_PlayerType != PlayerType.Enemy) return;
+        var stage = CurrentRoundStage;
+        if (stage is null) return;
+        var p = Transform.Position;
+        bool outside = (stage.RightBoundaryForEnemy.IsAlive() && p.X > stage.RightBoundaryForEnemy.Position.X)
+            || (stage.LeftBoundary.IsAlive() && p.X < stage.LeftBoundary.Position.X)
+            || (stage.ForwardBoundary.IsAlive() && p.Z > stage.ForwardBoundary.Position.Z)
+            || (stage.BackBoundary.IsAlive() && p.Z < stage.BackBoundary.Position.Z);
+        if (outside && m_enemyAI.IsAlive()) m_enemyAI.NeedResearchCube();
+    }
+
+    private void CheckMaxMinScoreByStage(RoundStage stage)
+    {
+        float target = stage.ScoreForNextStage;
+        m_Score = MathF.Max(target - Consts.DefaultScoreForNextStage, MathF.Min(target, m_Score));
+    }
+
+    private void CheckToMovingToNextStage(RoundStage stage)
+    {
+        if (m_Score < stage.ScoreForNextStage) return;
+        var manager = MainGameManager.Instance;
+        var next = manager.IsAlive() ? manager.GetRoundStage(stage.StageIndex + 1) : null;
+        if (next is not null)
+        {
+            if (m_PlayerType == PlayerType.MyPlayer) next.ShowPlayerPlatform(true);
+            else if (m_PlayerType == PlayerType.Enemy) next.ShowEnemyPlatform(true);
+        }
+        else
+        {
+            if (manager.IsAlive())
+            {
+                if (m_PlayerType == PlayerType.MyPlayer) manager.ShowPlayerFinishPlatform(true);
+                else if (m_PlayerType == PlayerType.Enemy) manager.ShowEnemyFinishPlatform(true);
+            }
+            Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_BeforeLandingFinish, m_PlayerType);
+        }
+        MoveToNextStage();
+    }
+
+    private void MoveToNextStage()
+    {
+        var stage = CurrentRoundStage;
+        if (stage is null) return;
+        stage.ReadyForNextRoundStage(m_PlayerType);
+
+        var ladder = m_PlayerType == PlayerType.MyPlayer ? stage.GetPlayerLadder() : stage.GetEnemyLadder();
+        if (m_PlayerType != PlayerType.MyPlayer && m_enemyAI.IsAlive()) m_enemyAI.ReadyForMovingToNextStage();
+        var travel = new List<Vector3>();
+        if (ladder is not null)
+        {
+            foreach (var point in ladder.m_ladderPathPoints)
+            {
+                if (point.IsAlive()) travel.Add(point.Transform.Position);
+            }
+        }
+        if (travel.Count == 0) return;
+
+        if (m_playerCotroller.IsAlive()) m_playerCotroller.m_AllowMoving = false;
+        var manager = MainGameManager.Instance;
+        travel.Add(manager.IsAlive() ? manager.GetNextStageStartPosition(m_PlayerType, stage.StageIndex) : travel[^1]);
+        ChangeAnimation(PlayerAnimState.Running, false);
+        if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(false);
+        m_currentMovingPoints = travel;
+        Transform.KillTweens();
+        Transform.TweenPath(travel, m_movingDuration, PathType.Linear, PathMode.Full3D, PathResolution)
+            .OnWaypointChange(DoLookAt)
+            .OnComplete(OnMovingEnd);
+    }
+
+    private void DoLookAt(int point)
+    {
+        int n = m_currentMovingPoints.Count;
+        if (point + 1 < n && point + 1 >= 0)
+        {
+            // turn about the vertical axis only: look at the next point at our own height
+            var next = m_currentMovingPoints[point + 1];
+            next.Y = Transform.Position.Y;
+            Transform.TweenLookAt(next, LookAtDuration);
+        }
+        if (n == point + 3) SwitchToNewStage();
+    }
+
+    private void SwitchToNewStage()
+    {
+        if (m_isSwithcingToNextStage) return;
+        m_isSwithcingToNextStage = true;
+        var stage = CurrentRoundStage;
+        if (stage is null) return;
+        stage.RemoveBasePlayer(this);
+        var manager = MainGameManager.Instance;
+        var next = manager.IsAlive() ? manager.GetRoundStage(stage.StageIndex + 1) : null;
+        if (next is not null)
+        {
+            m_currentRoundStage = next;
+            next.AddBasePlayer(this);
+            return;
+        }
+        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnLandingFinish, m_PlayerType);
+    }
+
+    private void OnMovingEnd()
+    {
+        if (m_playerCotroller.IsAlive()) m_playerCotroller.m_AllowMoving = true;
+        if (MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING))
+        {
+            if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(true);
+            ChangeAnimation(PlayerAnimState.Idle, false);
+        }
+        if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END))
+        {
+            ChangeAnimation(PlayerAnimState.RobotDance, false);
+            var finishUI = MainGameUIMgr.Instance?.ShowUI<FinishUI>(Consts.UI.FinishUI);
+            finishUI?.ShowContinueButton(true);
+        }
+        if (m_PlayerType == PlayerType.Enemy && m_enemyAI.IsAlive()) m_enemyAI.OnMovingToNextStageEnd();
+        m_isSwithcingToNextStage = false;
+    }
+
+    private EventResult? BeforeLandingFinish(object? eventData)
+    {
+        if (eventData is not PlayerType sender) return null;
+        if ((sender == PlayerType.MyPlayer && m_PlayerType == PlayerType.Enemy)
+            || (sender != PlayerType.MyPlayer && m_PlayerType == PlayerType.MyPlayer))
+        {
+            ChangeAnimation(PlayerAnimState.Lose, false);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,26 @@
+using Engine.Tweens;
+
+/// <summary>A side's exit: two panels that swing open when the side reaches the stage target.</summary>
+public class Door : Behaviour
+{
+    public SceneObject? m_leftObject;
+    public SceneObject? m_rightObject;
+    public float m_openDuration = 0.3f;
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.O)) Open();
+    }
+
+    public void Open()
+    {
+        if (m_leftObject.IsAlive()) m_leftObject.Transform.TweenLocalRotate(new Vector3(0f, -90f, 0f), m_openDuration);
+        if (m_rightObject.IsAlive()) m_rightObject.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), m_openDuration);
+    }
+
+    public void Reset()
+    {
+        if (m_leftObject.IsAlive()) m_leftObject.Transform.Rotation = Quaternion.Identity;
+        if (m_rightObject.IsAlive()) m_rightObject.Transform.Rotation = Quaternion.Identity;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Engine.Physics;
+using Engine.Rendering;
+using QEL;
+
+/// <summary>
+/// A side's score area: consumes every cube that enters it, changes the owner's score by the cube's worth
+/// under the level's rules, shows the score and raises the ladder.
+/// </summary>
+public class ScoreArea : Behaviour
+{
+    public BasePlayer? m_parentPlayer;
+    public WorldLabel? m_scoreText;
+    public Ladder? m_ladder;
+    [DoNotClone] private readonly int m_everyLadderValueNeedCubes = 1;
+    public SceneObject? m_outringObject;
+    private Vector3 m_outringInitPos = Vector3.Zero;
+
+    protected override void OnCreate()
+    {
+        if (m_outringObject.IsAlive()) m_outringInitPos = m_outringObject.Transform.Position;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => ConsumeFromContact(other);
+
+    /// <summary>The score change one cube of this worth and side makes in this area on the given level.</summary>
+    public static float ScoreChange(float worth, PlayerType cubeSide, PlayerType areaSide, int level)
+    {
+        float d = cubeSide != areaSide ? -worth : level < 5 ? worth : worth * 0.7f;
+        if (level <= 3 && areaSide == PlayerType.Enemy) d *= level <= 2 ? 0.25f : 0.5f;
+        return d;
+    }
+
+    public void UpdateScoreText(float score)
+    {
+        if (m_scoreText.IsAlive()) m_scoreText.Text = FormatScore(score);
+    }
+
+    /// <summary>The score as the label shows it: up to seven significant digits, no trailing zeros.</summary>
+    public static string FormatScore(float score) => score.ToString("G7", CultureInfo.CurrentCulture);
+
+    public void UpdateLadder(float score)
+    {
+        if (m_ladder.IsAlive()) m_ladder.SetCrossSectionValue(score / m_everyLadderValueNeedCubes);
+    }
+
+    public void ReadyForNextRoundStage()
+    {
+        if (m_outringObject.IsAlive()) m_outringObject.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    public void Reset()
+    {
+        if (m_outringObject.IsAlive()) m_outringObject.Transform.Position = m_outringInitPos;
+    }
+
+    /// <summary>The scoring rule for one contact.</summary>
+    internal void ConsumeFromContact(Collider? other)
+    {
+        if (!other.IsAlive() || !other.SceneObject.CompareTag(Consts.Tag.CollectableItem)) return;
+        var cubeObject = other.SceneObject;
+        var item = cubeObject.GetComponent<CollectableItem>();
+        if (item is not null && m_parentPlayer.IsAlive())
+        {
+            int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
+            float change = ScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, level);
+            m_parentPlayer.AddScore(change);
+            UpdateScoreText(m_parentPlayer.m_Score);
+            UpdateLadder(m_parentPlayer.m_Score);
+        }
+        SceneObject.Destroy(cubeObject);
+    }
+}

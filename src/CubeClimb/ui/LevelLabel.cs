@@ -1,0 +1,20 @@
+using System.Globalization;
+using Engine.UI;
+
+/// <summary>The HUD's "Level N": it reads the stored level and rewrites the text only when the level changes.</summary>
+public class LevelLabel : Behaviour
+{
+    public const string LevelKey = "LEVEL_DATA_KEY";
+
+    public Text? m_label;
+
+    private int m_shownLevel = int.MinValue;
+
+    protected override void OnUpdate()
+    {
+        int level = SceneObject.Runtime.Store.GetInt(LevelKey, 1);
+        if (level == m_shownLevel || m_label is null) return;
+        m_shownLevel = level;
+        m_label.Content = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    }
+}

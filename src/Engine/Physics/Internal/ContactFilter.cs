@@ -1,0 +1,61 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics.Internal;
+
+/// <summary>
+/// Decides which shape pairs Jitter tests and solves: the layer matrix, a rigid body family never meets itself,
+/// solid pairs without a dynamic side are left out of the solver, and trigger pairs are recorded as overlaps
+/// instead of contacts. Runs on Jitter's worker threads during a step; it only reads body data that changes
+/// between steps, and records under a lock.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly LayerTable m_layers;
+    private readonly INarrowPhaseFilter? m_inner;
+    private readonly List<TriggerPair> m_overlaps = new(64);
+    private readonly Lock m_lock = new();
+
+    public ContactFilter(LayerTable layers, INarrowPhaseFilter? inner)
+    {
+        m_layers = layers;
+        m_inner = inner;
+    }
+
+    /// <summary>Trigger overlaps recorded by the last step; read and cleared between steps.</summary>
+    public List<TriggerPair> Overlaps => m_overlaps;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (shapeA.RigidBody?.Tag is not PhysicsBody a || shapeB.RigidBody?.Tag is not PhysicsBody b) return true;
+        return Accepts(a, b, (IColliderShape)shapeA, (IColliderShape)shapeB);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+        ref JVector normal, ref float penetration)
+    {
+        if (shapeA is IColliderShape a && shapeB is IColliderShape b && (a.IsTrigger || b.IsTrigger))
+        {
+            // Predicted contacts come with a negative depth before the shapes really touch.
+            if (penetration >= 0f)
+            {
+                var pair = new TriggerPair(a.Collider, b.Collider);
+                lock (m_lock) m_overlaps.Add(pair);
+            }
+            return false;
+        }
+        return m_inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+    }
+
+    private bool Accepts(PhysicsBody a, PhysicsBody b, IColliderShape shapeA, IColliderShape shapeB)
+    {
+        if (a.Family != 0 && a.Family == b.Family) return false;
+        if (!a.HasRigidbody && !b.HasRigidbody) return false;
+        bool triggerA = shapeA.IsTrigger, triggerB = shapeB.IsTrigger;
+        if (triggerA && triggerB) return false;
+        if (!triggerA && !triggerB && !a.IsDynamic && !b.IsDynamic) return false;
+        return m_layers.CanCollide(a.Layer, b.Layer);
+    }
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Rigidbody? Rigidbody => Collider.m_body?.Rigidbody;
+
+    public Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Engine.Tweens.Actions;
+
+/// <summary>Local rotation to Euler angles along the shortest arc (a spherical interpolation).</summary>
+internal sealed class LocalRotateAction : TweenAction
+{
+    private readonly Transform m_transform;
+    private readonly Quaternion m_to;
+    private Quaternion m_from;
+
+    public LocalRotateAction(Transform transform, Vector3 toEuler)
+    {
+        m_transform = transform;
+        m_to = Rotations.FromEuler(toEuler);
+    }
+
+    public override void Begin() => m_from = m_transform.LocalRotation;
+
+    public override void Apply(float progress, float eased)
+    {
+        // Slerp takes the short way itself (it flips the far hemisphere) and extrapolates for overshooting eases.
+        m_transform.LocalRotation = eased == 1f ? m_to : eased == 0f ? m_from : Quaternion.Slerp(m_from, m_to, eased);
+    }
+}

@@ -1,0 +1,6 @@
+namespace QEL;
+
+public interface IDestroyable
+{
+    void Destroy();
+}

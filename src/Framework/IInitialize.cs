@@ -1,0 +1,6 @@
+namespace QEL;
+
+public interface IInitialize
+{
+    void Initialize();
+}

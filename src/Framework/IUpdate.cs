@@ -1,0 +1,6 @@
+namespace QEL;
+
+public interface IUpdate
+{
+    void Update(float deltaTime);
+}

@@ -1,0 +1,6 @@
+namespace QEL.Event;
+
+public interface IEventListener
+{
+    EventResult? OnEvent(int eventName, object? eventData);
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Core;
+
+public sealed class CrashSafeSaveTests
+{
+    [Fact]
+    public void A_process_killed_while_saving_always_leaves_the_old_or_the_new_level()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cubeclimb-hammer-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var log = new MemoryLogSink();
+        Log.SetSinks(log);
+        var hammer = Path.Combine(AppContext.BaseDirectory, "StoreHammer.dll");
+        var random = new Random(7);
+        try
+        {
+            int lastSeen = 1;
+            for (int round = 0; round < 12; round++)
+            {
+                int confirmed = RunAndKill(hammer, dir, random.Next(40, 160));
+                var store = KeyValueStore.Open(dir);
+                int level = store.GetInt("LEVEL_DATA_KEY", -1);
+                // the save the kill interrupted is either fully there or not at all: never the default, never older
+                Assert.True(level >= confirmed && level > 1, $"round {round}: read {level}, last confirmed save {confirmed}");
+                Assert.True(level >= lastSeen, $"round {round}: level went back from {lastSeen} to {level}");
+                lastSeen = level;
+            }
+            Assert.Empty(log.AtLeast(LogLevel.Warning));
+            Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static int RunAndKill(string hammer, string dir, int millis)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(hammer);
+        info.ArgumentList.Add(dir);
+        using var process = Process.Start(info)!;
+        int confirmed = 0;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (int.TryParse(e.Data, out var n)) Volatile.Write(ref confirmed, n);
+        };
+        process.BeginOutputReadLine();
+        // wait for the first confirmed save, then let it run a little and kill it mid-flight
+        var started = Stopwatch.StartNew();
+        while (Volatile.Read(ref confirmed) == 0 && started.ElapsedMilliseconds < 10_000 && !process.HasExited) Thread.Sleep(5);
+        Thread.Sleep(millis);
+        process.Kill();
+        process.WaitForExit();
+        Thread.Sleep(20);
+        return Volatile.Read(ref confirmed);
+    }
+}

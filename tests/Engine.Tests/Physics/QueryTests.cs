@@ -1,0 +1,49 @@
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    [Fact]
+    public void RaycastFindsTheNearestColliderAndHonoursTheMaskAndTriggers()
+    {
+        using var host = PhysicsScene.NewHost();
+        var floor = PhysicsScene.Floor();
+        var trigger = PhysicsScene.Trigger(new Vector3(0, 3f, 0), new Vector3(2f, 2f, 2f));
+        host.RunFrame();
+        var physics = host.Runtime.Physics;
+
+        Assert.True(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(floor.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(10f, hit.Distance, 1e-3f);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+
+        Assert.True(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out hit, hitTriggers: true));
+        Assert.Same(trigger, hit.Collider);
+        Assert.Equal(6f, hit.Distance, 1e-3f);
+
+        int notStage = ~PhysicsLayers.Mask(host.Runtime.Layers, PhysicsLayers.Stage);
+        Assert.False(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out _, layerMask: notStage));
+        Assert.False(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out _, maxDistance: 5f));
+        Assert.False(physics.Raycast(new Vector3(0, 10f, 0), Vector3.Zero, out _));
+    }
+
+    [Fact]
+    public void OverlapBoxCountsTheCubesInside()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        for (int i = 0; i < 5; i++) PhysicsScene.Cube(new Vector3(i * 2f, 0.5f, 0));
+        host.RunFrame();
+        var physics = host.Runtime.Physics;
+        var found = new List<Collider>();
+
+        int cubes = physics.OverlapBox(new Vector3(4f, 0.5f, 0), new Vector3(2.4f, 0.4f, 0.4f), Quaternion.Identity,
+            layerMask: ~PhysicsLayers.Mask(host.Runtime.Layers, PhysicsLayers.Stage), results: found);
+
+        Assert.Equal(3, cubes);
+        Assert.Equal(3, found.Count);
+        // Reaching below the floor top: the floor counts too.
+        Assert.Equal(4, physics.OverlapBox(new Vector3(4f, 0.5f, 0), new Vector3(2.4f, 0.6f, 0.4f), Quaternion.Identity));
+    }
+}

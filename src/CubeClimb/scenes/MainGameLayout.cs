@@ -1,0 +1,77 @@
+/// <summary>
+/// The measures of the main scene. Stage k sits <see cref="StageRise"/> x k higher and <see cref="StageSpacing"/>
+/// x k further along +z than stage 0; the user's half is -x, the AI's +x, and every side position below is
+/// given for the user's half (the AI's is its mirror in x). Local coordinates have the stage floor's top at y 0.
+/// </summary>
+public static class MainGameLayout
+{
+    public const int StageCount = 3;
+
+    /// <summary>A full ladder (0.4 per point, 36 points a stage) lifts a contestant exactly one stage.</summary>
+    public const float StageRise = 0.4f * Consts.DefaultScoreForNextStage;
+
+    public const float StageSpacing = 36f;
+
+    public const float HalfWidth = 20f;
+    public const float HalfDepth = 13f;
+    public const float FloorThickness = 1f;
+    public const float RimHeight = 1.2f;
+    public const float RimThickness = 0.5f;
+
+    /// <summary>x of a side's lane: start point, score area, door and ladder line up on it.</summary>
+    public const float LaneX = -10f;
+
+    public const float StartZ = -10.5f;
+
+    public const float ScoreAreaZ = 10.25f;
+    public const float ScoreAreaWidth = 6f;
+    public const float ScoreAreaDepth = 4.5f;
+    public const float ScoreLabelHeight = 3.2f;
+
+    public const float DoorWidth = 3.2f;
+    public const float DoorHeight = 1.4f;
+
+    /// <summary>The ladder climbs from just outside the front rim to the next stage's back edge.</summary>
+    public const float LadderFootZ = HalfDepth + 0.5f;
+    public const float LadderTopZ = StageSpacing - HalfDepth - 0.5f;
+    public const float LadderWidth = 2.4f;
+    public const float LadderRungStep = 0.8f;
+
+    /// <summary>Height of the hop over the next stage's back rim at the end of a climb.</summary>
+    public const float RimHopHeight = RimHeight + 0.3f;
+
+    /// <summary>Model spawn points of the user's half (x, z); index 0 holds each level's first model.</summary>
+    public static readonly Vector2[] SpawnPoints =
+    {
+        new(-5f, -4.5f),
+        new(-14.5f, 3.5f),
+        new(-5f, 3.5f),
+        new(-14.5f, -4.5f),
+    };
+
+    /// <summary>The hole: a gap in the floor at the outer back corner of each half.</summary>
+    public const float HoleWidth = 3.5f;
+    public const float HoleDepth = 3.5f;
+
+    /// <summary>How close to the rims a contestant may walk.</summary>
+    public const float BoundaryInset = 1.2f;
+
+    /// <summary>The user may not cross this x (the middle line); the AI may roam the whole stage.</summary>
+    public const float UserRightBoundaryX = -1f;
+
+    public const float WaterHeight = -6f;
+
+    public const float ContestantSpeed = 6f;
+    public const float EnemySpeed = 9f;
+    public const float EnemyRotateSpeed = 8f;
+
+    public const int PlayCameraPriority = 10;
+    public static readonly Vector3 PlayCameraOffset = new(0f, 12f, -11f);
+    public static readonly Vector3 FinishCameraOffset = new(0f, 4.5f, 9f);
+
+    /// <summary>World position of a stage's origin (the middle of its floor's top).</summary>
+    public static Vector3 StageOrigin(int stageIndex) => new(0f, StageRise * stageIndex, StageSpacing * stageIndex);
+
+    /// <summary>A user-half position mirrored onto the given side.</summary>
+    public static Vector3 OnSide(PlayerType side, float x, float y, float z) => new(side == PlayerType.Enemy ? -x : x, y, z);
+}

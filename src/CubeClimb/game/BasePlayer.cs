@@ -114,6 +114,9 @@ public class BasePlayer : Behaviour
     {
         m_Score = 0f;
         m_isSwithcingToNextStage = false;
+        // a travel still running from the last level would carry the contestant off its new start
+        // and switch it out of stage 0 on the way
+        Transform.KillTweens();
         Transform.SetPositionAndRotation(m_initPosition, Quaternion.Identity);
         m_currentRoundStage = MainGameManager.Instance.IsAlive() ? MainGameManager.Instance.GetRoundStage(0) : null;
         m_currentRoundStage?.AddBasePlayer(this);

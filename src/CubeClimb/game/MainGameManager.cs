@@ -36,6 +36,7 @@ public class MainGameManager : Behaviour
     public List<Color> m_deepWaterColor = new();
     public bool UseTouchedBlockChangeType;
     public bool UseStackPlatform;
+    private bool m_levelEnded;
 
     /// <summary>The manager of the running game; set in its creation hook.</summary>
     public static MainGameManager Instance { get; private set; } = null!;
@@ -152,6 +153,7 @@ public class MainGameManager : Behaviour
     private void ResetGame()
     {
         GameState = GAME_STATE.INIT;
+        m_levelEnded = false;
         foreach (var stage in m_roundStages)
         {
             if (stage.IsAlive()) stage.Reset();
@@ -172,6 +174,14 @@ public class MainGameManager : Behaviour
 
     private void LevelEnd(PlayerType playerType)
     {
+        // one result per level: a late arrival (the other side, or a second trip after stray cubes
+        // scored) must neither raise the stored level again nor turn a win into a loss
+        if (m_levelEnded)
+        {
+            Log.Info($"[MainGameManager] - the level has already ended; the finish of {playerType} changes nothing.");
+            return;
+        }
+        m_levelEnded = true;
         var finishUI = MainGameUIMgr.Instance?.ShowUI<FinishUI>(Consts.UI.FinishUI);
         var store = Singleton<PlayerDataManager>.Instance;
         if (playerType == PlayerType.MyPlayer)

@@ -83,6 +83,27 @@ public class GameManagerTests
         Assert.Equal(new[] { "Start Level 3", "Fail Level 3", "Start Level 3" }, rig.Reports.All);
     }
 
+    [Theory]
+    [InlineData(PlayerType.MyPlayer, PlayerType.Enemy, 3, "Complete Level 3")]
+    [InlineData(PlayerType.MyPlayer, PlayerType.MyPlayer, 3, "Complete Level 3")]
+    [InlineData(PlayerType.Enemy, PlayerType.MyPlayer, 2, "Fail Level 2")]
+    public void A_level_ends_once_whoever_arrives_later(PlayerType first, PlayerType later, int stored, string result)
+    {
+        using var host = new HeadlessHost();
+        var rig = GameRig.Start(host, new RigOptions { Level = 2 });
+        rig.StartPlaying();
+
+        GameRig.Send(EGameEventTypes.MainGame_OnLandingFinish, first);
+        GameRig.Send(EGameEventTypes.MainGame_OnLandingFinish, later);
+
+        Assert.Equal(stored, Singleton<PlayerDataManager>.Instance.CurrentLevel);
+        Assert.Equal(new[] { "Start Level 2", result }, rig.Reports.All);
+
+        GameRig.Send(EGameEventTypes.MainGame_OnNextLevelClick);
+        GameRig.Send(EGameEventTypes.MainGame_OnLandingFinish, PlayerType.MyPlayer);
+        Assert.Equal(stored + 1, Singleton<PlayerDataManager>.Instance.CurrentLevel);
+    }
+
     [Fact]
     public void The_first_reset_logs_the_missing_finish_panel_exactly_once()
     {

@@ -33,6 +33,11 @@ internal sealed class GameRig
 
         Player = BuildContestant(root, "Player", PlayerType.MyPlayer, new Vector3(-5, 0, 0), options);
         Enemy = BuildContestant(root, "Enemy", PlayerType.Enemy, new Vector3(5, 0, 0), options);
+        foreach (var stage in Stages)
+        {
+            stage.m_playerScoreArea!.m_parentPlayer = Player;
+            stage.m_enemyScoreArea!.m_parentPlayer = Enemy;
+        }
         if (options.WithAI)
         {
             AI = Enemy.SceneObject.AddComponent<EnemyAI>();
@@ -193,7 +198,7 @@ internal sealed record RigOptions
     public int EnemySpawns { get; init; } = 3;
     public int LadderPoints { get; init; } = 4;
     public bool WithAI { get; init; } = true;
-    public bool WithJoystick { get; init; }
+    public bool WithJoystick { get; init; } = true;
     public bool StackPlatform { get; init; }
     public float MovingDuration { get; init; } = 5f;
 }

@@ -124,6 +124,24 @@ public class VoxelReaderTests
         Assert.True(reader.IsCached("VoxelFile/Bad"));
     }
 
+    [Theory]
+    [InlineData("VoxelFile/Cube3x3")]
+    [InlineData("VoxelFile/CoinBlock")]
+    [InlineData("VoxelFile/Heart")]
+    [InlineData("VoxelFile/Strawberry")]
+    public void The_shipped_models_parse_line_for_line(string file)
+    {
+        using var host = new HeadlessHost();
+        var text = host.Runtime.Resources.LoadText(file)!;
+        int bodyLines = text.Split('\n').Skip(11).Count(l => l.Length > 0);
+
+        var root = Reader(host).GetVoxel(file)!;
+
+        Assert.True(bodyLines > 0);
+        Assert.Equal(bodyLines, root.CollectableItems.Count);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
+
     [Fact]
     public void A_missing_file_logs_and_gives_no_model()
     {

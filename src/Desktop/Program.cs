@@ -1,11 +1,42 @@
+using Desktop.Benchmarks;
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Hosting;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("CubeClimb");
-        _ = args;
-        return 0;
+        var (options, error) = CommandLineParser.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"CubeClimb: {error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        using var logFile = LogSetup.Install(DataPaths.DataDirectory);
+        try
+        {
+            if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
+            var game = CreateGame(options);
+            return options.Headless
+                ? HeadlessRunner.Run(game, options, Console.Out)
+                : WindowRunner.Run(game, options, Console.Out);
+        }
+        finally
+        {
+            Log.Flush();
+        }
     }
+
+    /// <summary>The game this executable runs. Until the real one is wired in, the stand-in demo scene.</summary>
+    public static IGameBootstrap CreateGame(CommandLineOptions options) =>
+        new DemoBootstrap { CubeCount = options.Cubes ?? DemoBootstrap.DefaultCubeCount };
 }

@@ -38,7 +38,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return;
         m_dragging = true;
         m_dragStartContent = Content.AnchoredPosition;
-        m_dragStartPointer = eventData.Position;
+        // from the press, not from where the drag threshold was crossed, so the content stays under the finger
+        m_dragStartPointer = eventData.PressPosition;
     }
 
     public void OnDrag(PointerEventData eventData)

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Hosting;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Benchmarks;
+
+/// <summary>
+/// Frame rate of the real window (no vsync, no cap) with the demo scene at several cube counts, our renderer
+/// against one DrawCube per cube, and the managed bytes allocated per steady frame.
+/// </summary>
+public static class RenderBenchmark
+{
+    private static readonly int[] s_cubeCounts = [500, 2000, 5000];
+    private const int WarmupFrames = 90;
+    private const int MeasuredFrames = 300;
+
+    public static int Run(CommandLineOptions options, TextWriter output)
+    {
+        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false);
+        Raylib.SetTargetFPS(0);
+        string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
+        var c = CultureInfo.InvariantCulture;
+        try
+        {
+            output.WriteLine(string.Format(c, "render benchmark, {0}x{1}, {2} measured frames after {3} warm-up frames",
+                Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MeasuredFrames, WarmupFrames));
+            output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame");
+            foreach (int cubes in s_cubeCounts)
+            {
+                var ours = Measure(cubes, naive: false, data, options);
+                var naive = Measure(cubes, naive: true, data, options);
+                Print(output, cubes, "instanced", ours);
+                Print(output, cubes, "naive", naive);
+                output.WriteLine(string.Format(c, "{0,5} | ratio {1:0.00}x (median fps, instanced / naive)", cubes, ours.MedianFps / naive.MedianFps));
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return 0;
+    }
+
+    private readonly record struct Result(double MedianFps, double P5Fps, double P95Fps, double BytesPerFrame, int Drawn);
+
+    private static Result Measure(int cubes, bool naive, string data, CommandLineOptions options)
+    {
+        var game = new DemoBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
+        var renderer = new RaylibRenderer { UseNaivePath = naive };
+        var times = new double[MeasuredFrames];
+        long allocated;
+        int drawn;
+        using (var session = new GameSession(game, options with { Autoplay = true, Level = null }, TextWriter.Null, data))
+        {
+            session.Input.Add(new RaylibInputSource());
+            session.Runtime.Renderer = renderer;
+            renderer.Load(session.Runtime);
+            session.Start(out _);
+            var runtime = session.Runtime;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            for (int i = 0; i < WarmupFrames; i++) Frame(runtime, renderer, ref last, clock);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++) times[i] = Frame(runtime, renderer, ref last, clock);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            drawn = naive ? cubes : renderer.DrawnInstances;
+        }
+        renderer.Dispose();
+        Array.Sort(times);
+        static double Fps(double seconds) => seconds > 0 ? 1.0 / seconds : 0;
+        return new Result(
+            Fps(times[MeasuredFrames / 2]),
+            Fps(times[(int)(MeasuredFrames * 0.95)]),
+            Fps(times[(int)(MeasuredFrames * 0.05)]),
+            (double)allocated / MeasuredFrames,
+            drawn);
+    }
+
+    private static double Frame(Runtime runtime, RaylibRenderer renderer, ref double last, Stopwatch clock)
+    {
+        runtime.RunFrame(Raylib.GetFrameTime());
+        renderer.EndFrame();
+        double now = clock.Elapsed.TotalSeconds;
+        double took = now - last;
+        last = now;
+        return took;
+    }
+
+    private static void Print(TextWriter output, int cubes, string path, Result r) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} | {1,-9} | {2,5} | {3,10:0.0} | {4,6:0.0} | {5,7:0.0} | {6,11:0.0}",
+            cubes, path, r.Drawn, r.MedianFps, r.P5Fps, r.P95Fps, r.BytesPerFrame));
+}

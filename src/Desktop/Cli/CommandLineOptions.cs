@@ -1,0 +1,33 @@
+namespace Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record CommandLineOptions
+{
+    public const int DefaultHeadlessFrames = 3600;
+
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; none means until the window closes (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Stored level to start at.</summary>
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool BenchRender { get; init; }
+
+    /// <summary>PNG file the window writes after its last frame (with --frames).</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Demo scene only: how many cubes it stands up.</summary>
+    public int? Cubes { get; init; }
+}

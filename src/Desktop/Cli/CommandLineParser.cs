@@ -1,0 +1,109 @@
+using System.Globalization;
+using Desktop.Hosting;
+
+namespace Desktop.Cli;
+
+/// <summary>Reads the flags; any mistake comes back as one clear message (the program exits with code 2).</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: CubeClimb.Desktop [options]
+
+          --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
+          --frames N        quit after N frames (headless default: 3600)
+          --seed S          seed the game's random numbers (a whole headless run repeats)
+          --level N         start at stored level N (N >= 1)
+          --autoplay        the game's autopilot plays the user's side
+          --size WxH        window size in pixels (default 1280x720)
+          --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
+          --cubes N         cubes in the stand-in demo scene
+          --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
+          --help            show this text
+        """;
+
+    public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? error = null;
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--bench-render":
+                    options = options with { BenchRender = true };
+                    break;
+                case "--frames":
+                    error = ReadInt(args, ref i, 1, out int frames);
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    error = ReadInt(args, ref i, int.MinValue, out int seed);
+                    options = options with { Seed = seed };
+                    break;
+                case "--level":
+                    error = ReadInt(args, ref i, 1, out int level);
+                    options = options with { Level = level };
+                    break;
+                case "--cubes":
+                    error = ReadInt(args, ref i, 0, out int cubes);
+                    options = options with { Cubes = cubes };
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
+                    else options = options with { Screenshot = args[++i] };
+                    break;
+                case "--size":
+                    error = ReadSize(args, ref i, out int w, out int h);
+                    options = options with { Width = w, Height = h };
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    break;
+            }
+            if (error is not null) return (null, error);
+        }
+        if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
+        if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        return (options, null);
+    }
+
+    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value)
+    {
+        string flag = args[i];
+        value = 0;
+        if (i + 1 >= args.Count) return $"{flag} needs a number";
+        string text = args[++i];
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return $"{flag} needs a whole number, not \"{text}\"";
+        if (value < minimum) return $"{flag} must be at least {minimum}, not {value}";
+        return null;
+    }
+
+    private static string? ReadSize(IReadOnlyList<string> args, ref int i, out int width, out int height)
+    {
+        width = height = 0;
+        if (i + 1 >= args.Count) return "--size needs WIDTHxHEIGHT";
+        string text = args[++i];
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height))
+        {
+            return $"--size needs WIDTHxHEIGHT, not \"{text}\"";
+        }
+        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > 16384 || height > 16384)
+        {
+            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and 16384x16384, not {text}";
+        }
+        return null;
+    }
+}

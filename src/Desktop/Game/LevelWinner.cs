@@ -1,0 +1,7 @@
+namespace Desktop.Game;
+
+public enum LevelWinner
+{
+    User,
+    Ai,
+}

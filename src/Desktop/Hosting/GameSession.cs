@@ -1,0 +1,68 @@
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Platform;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// One run of the game for either host: the runtime, the input chain, the game's bootstrap, the stored start
+/// level and the level-end lines on standard output.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LevelKey = "LEVEL_DATA_KEY";
+
+    private readonly IGameBootstrap m_game;
+    private readonly TextWriter m_output;
+
+    public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
+    {
+        m_game = game;
+        m_output = output;
+        Runtime = new Runtime(options.Seed, dataDirectory);
+        Runtime.Current = Runtime;
+        Runtime.InputSource = Input;
+        Options = options;
+        m_game.LevelFinished += OnLevelFinished;
+    }
+
+    public Runtime Runtime { get; }
+
+    public InputChain Input { get; } = new();
+
+    public CommandLineOptions Options { get; }
+
+    public int LevelsFinished { get; private set; }
+
+    /// <summary>Installs and starts the game; false (with a message) when the options ask for what it lacks.</summary>
+    public bool Start(out string? error)
+    {
+        error = null;
+        if (Options.Level is int level)
+        {
+            Runtime.Store.SetInt(LevelKey, level);
+            Runtime.Store.Save();
+        }
+        m_game.Install(Runtime);
+        if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
+        {
+            error = "--autoplay: this game has no autopilot";
+            return false;
+        }
+        m_game.Start(Runtime);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        m_game.LevelFinished -= OnLevelFinished;
+        Runtime.Dispose();
+    }
+
+    private void OnLevelFinished(LevelOutcome outcome)
+    {
+        LevelsFinished++;
+        m_output.WriteLine(outcome.ToReportLine());
+        m_output.Flush();
+    }
+}

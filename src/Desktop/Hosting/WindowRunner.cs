@@ -1,0 +1,109 @@
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine.Services;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>The game in a raylib window: the engine's frame loop with the real frame time, drawn and read each frame.</summary>
+public static class WindowRunner
+{
+    public const string Title = "CubeClimb";
+    private const int FallbackRefreshRate = 60;
+
+    /// <summary>Opens the window with our flags; the caller closes it.</summary>
+    public static void OpenWindow(int width, int height, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        // Esc is the game's to use, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public static int Run(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
+    {
+        OpenWindow(options.Width, options.Height, vsync: true);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
+            return 1;
+        }
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : FallbackRefreshRate);
+
+        var renderer = new RaylibRenderer();
+        int exitCode = 0;
+        try
+        {
+            using var session = new GameSession(game, options, output, dataDirectory);
+            session.Input.Add(new RaylibInputSource());
+            session.Runtime.Renderer = renderer;
+            session.Runtime.CaptureBackend = new RaylibScreenCapture();
+            renderer.Load(session.Runtime);
+            if (!session.Start(out var error))
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+            exitCode = Loop(session, renderer, options);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Log.Flush();
+        }
+        return exitCode;
+    }
+
+    private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
+    {
+        var runtime = session.Runtime;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            bool last = options.Frames is int frames && frame >= frames;
+            if (last && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WriteScreenshot(image, path));
+            try
+            {
+                // The first frame's time is the start-up (shaders, font, scene), not game time.
+                runtime.RunFrame(frame == 1 ? HeadlessRunner.Delta : Raylib.GetFrameTime());
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                renderer.EndFrame();
+                return 1;
+            }
+            renderer.EndFrame();
+            if (last) break;
+        }
+        return 0;
+    }
+
+    private static void WriteScreenshot(CapturedImage? image, string path)
+    {
+        if (image is null)
+        {
+            Log.Error($"[Desktop] - no frame to write to \"{path}\".");
+            return;
+        }
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            File.WriteAllBytes(path, PngEncoder.EncodeRgb(image.Width, image.Height, image.Rgb));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Desktop] - cannot write the screenshot \"{path}\": {e.Message}");
+        }
+    }
+}

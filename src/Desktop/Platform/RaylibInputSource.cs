@@ -1,0 +1,86 @@
+using Raylib_cs;
+using PadButton = Engine.GamepadButton;
+
+namespace Desktop.Platform;
+
+/// <summary>The window's mouse, keyboard and first gamepad, read into the engine's input state once a frame.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private const float StickDeadZone = 0.18f;
+    private const int Pad = 0;
+
+    private bool m_wasFocused = true;
+    private bool m_wasMinimised;
+    private int m_dpiMonitor = -1;
+    private float m_dpi;
+
+    public void Poll(InputState state, int frame)
+    {
+        int renderWidth = Math.Max(1, Raylib.GetRenderWidth());
+        int renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+        state.ScreenWidth = renderWidth;
+        state.ScreenHeight = renderHeight;
+        state.ScreenDpi = MonitorDpi();
+
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
+        if ((m_wasFocused && !focused) || (!m_wasMinimised && minimised))
+        {
+            // Nothing stays held while the window is away: a drag must not keep steering.
+            state.FocusLost = true;
+            state.ReleaseAll();
+        }
+        m_wasFocused = focused;
+        m_wasMinimised = minimised;
+        if (!focused || minimised) return;
+
+        // Window units as GLFW reports them; we scale to render pixels ourselves.
+        Raylib.SetMouseScale(1f, 1f);
+        Raylib.SetMouseOffset(0, 0);
+        var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            state.SetPointer(true, pointer);   // a click shorter than a frame still counts as a press
+        }
+        state.SetPointer(held, pointer);
+
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            bool down = Raylib.IsKeyDown(raylibKey);
+            if (!down && Raylib.IsKeyPressed(raylibKey)) state.SetKey(key, true);
+            state.SetKey(key, down);
+        }
+
+        PollGamepad(state);
+    }
+
+    private static void PollGamepad(InputState state)
+    {
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        state.GamepadConnected = connected;
+        if (!connected)
+        {
+            state.GamepadLeftStick = Vector2.Zero;
+            return;
+        }
+        // raylib's stick y grows downwards; the engine's grows upwards.
+        var raw = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        state.GamepadLeftStick = PointerMapping.StickWithDeadZone(raw, StickDeadZone);
+        state.SetGamepadButton(PadButton.South, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceDown));
+        state.SetGamepadButton(PadButton.East, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceRight));
+        state.SetGamepadButton(PadButton.West, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceLeft));
+        state.SetGamepadButton(PadButton.North, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceUp));
+        state.SetGamepadButton(PadButton.Start, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleRight));
+        state.SetGamepadButton(PadButton.Select, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleLeft));
+    }
+
+    private float MonitorDpi()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        if (monitor == m_dpiMonitor) return m_dpi;
+        m_dpiMonitor = monitor;
+        m_dpi = PointerMapping.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
+        return m_dpi;
+    }
+}

@@ -1,0 +1,136 @@
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's scene into the raylib window each frame: the main camera's view of the meshes, lines,
+/// shadows and labels, then the UI canvas and the host's overlay. It reads the scene and never changes it. The
+/// frame stays open after <see cref="Render"/> so screen captures can read it; the host then calls <see cref="EndFrame"/>.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private static readonly Vector3 s_lightDirection = Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.45f));
+
+    private readonly SceneGatherer m_scene = new();
+    private readonly ShaderLibrary m_shaders = new();
+    private readonly TextPainter m_text = new();
+    private readonly TextureCache m_textures = new();
+    private readonly UIPainter m_ui;
+    private WorldPass? m_world;
+    private NaiveCubePainter? m_naive;
+    private bool m_loaded;
+    private bool m_frameOpen;
+
+    public RaylibRenderer() => m_ui = new UIPainter(m_text, m_textures);
+
+    /// <summary>Drawn over the game's UI: the host's own texts (frame rate, demo captions).</summary>
+    public UIDrawList Overlay { get; } = new();
+
+    /// <summary>Draws every cube with its own DrawCube call instead of batching (the benchmark's baseline).</summary>
+    public bool UseNaivePath { get; set; }
+
+    public int DrawnInstances => m_world?.DrawnInstances ?? 0;
+
+    public int CulledInstances => m_world?.CulledInstances ?? 0;
+
+    /// <summary>Loads shaders and the font; needs the window's GL context.</summary>
+    public void Load(Runtime runtime)
+    {
+        if (m_loaded) return;
+        m_loaded = true;
+        m_text.Load(runtime);
+        m_textures.Bind(runtime);
+        if (m_shaders.Load()) m_world = new WorldPass(m_shaders);
+        else UseNaivePath = true;
+        m_naive = new NaiveCubePainter();
+    }
+
+    public void Render(Runtime runtime)
+    {
+        if (!m_loaded) Load(runtime);
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        if (!m_frameOpen)
+        {
+            Raylib.BeginDrawing();
+            m_frameOpen = true;
+        }
+        Rlgl.Viewport(0, 0, width, height);
+        SetScreenMatrices(width, height);
+
+        m_scene.Gather(runtime);
+        var camera = m_scene.MainCamera;
+        if (camera is not null)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
+            DrawWorld(runtime, camera, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+        }
+
+        m_ui.Paint(runtime.UI.BuildDrawList(width, height), height);
+        m_ui.Paint(Overlay, height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Presents the frame (and lets raylib poll the window's events); opens an empty one if nothing drew.</summary>
+    public void EndFrame()
+    {
+        if (!m_frameOpen) Raylib.BeginDrawing();
+        m_frameOpen = false;
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        m_world?.Dispose();
+        m_shaders.Dispose();
+        m_text.Dispose();
+        m_textures.Dispose();
+        m_world = null;
+    }
+
+    private void DrawWorld(Runtime runtime, Camera camera, int width, int height)
+    {
+        var view = ViewProjection.FromCamera(camera, width, height);
+        var bg = camera.Background;
+        var frame = new FrameUniforms(
+            view.ViewProj,
+            view.Position,
+            s_lightDirection,
+            new Vector4(bg.R, bg.G, bg.B, 1f),
+            new Vector2(camera.FarClip * 0.35f, camera.FarClip * 0.95f),
+            (float)runtime.Clock.UnscaledTime);
+
+        Rlgl.DrawRenderBatchActive();
+        // Immediate-mode drawing (lines, the naive path) goes through rlgl's matrices, which are column-vector.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+
+        if (UseNaivePath || m_world is null)
+        {
+            m_naive!.Draw(m_scene, camera.CullingMask);
+        }
+        else
+        {
+            m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            m_world.Draw(frame, m_scene, view.Position);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        SetScreenMatrices(width, height);
+        LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text);
+    }
+
+    // 2D in render pixels, origin top-left, whatever raylib's own screen scaling is.
+    private static void SetScreenMatrices(int width, int height)
+    {
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+}

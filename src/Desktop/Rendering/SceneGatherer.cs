@@ -1,0 +1,85 @@
+using Engine.Rendering;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// One walk over the loaded scenes per frame: the main camera and everything drawable, in scene order. It reads the
+/// scene and never changes it.
+/// </summary>
+internal sealed class SceneGatherer
+{
+    public const string PlayerTag = "Player";
+    public const string EnemyTag = "Enemy";
+    public const string MainCameraTag = "MainCamera";
+
+    public GrowList<MeshRenderer> Meshes { get; } = new();
+
+    /// <summary>Whether each mesh belongs to a character (its own shadow must not land on it).</summary>
+    public GrowList<bool> MeshOnCharacter { get; } = new();
+
+    public GrowList<LineRenderer> Lines { get; } = new();
+
+    public GrowList<WorldLabel> Labels { get; } = new();
+
+    public GrowList<Transform> ShadowCasters { get; } = new();
+
+    /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
+    public Camera? MainCamera { get; private set; }
+
+    private Camera? m_firstCamera;
+
+    public void Gather(Runtime runtime)
+    {
+        Meshes.Clear();
+        MeshOnCharacter.Clear();
+        Lines.Clear();
+        Labels.Clear();
+        ShadowCasters.Clear();
+        MainCamera = null;
+        m_firstCamera = null;
+        Walk(runtime.Scenes.ActiveScene.Roots);
+        Walk(runtime.Scenes.PersistentScene.Roots);
+        MainCamera ??= m_firstCamera;
+        m_firstCamera = null;
+    }
+
+    private void Walk(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], onCharacter: false);
+    }
+
+    private void Visit(SceneObject so, bool onCharacter)
+    {
+        if (so.IsDestroyed || !so.ActiveInHierarchy) return;
+        if (!onCharacter && (so.Tag == PlayerTag || so.Tag == EnemyTag))
+        {
+            ShadowCasters.Add(so.Transform);
+            onCharacter = true;
+        }
+        var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer mesh when mesh.Enabled:
+                    Meshes.Add(mesh);
+                    MeshOnCharacter.Add(onCharacter);
+                    break;
+                case LineRenderer line when line.Enabled:
+                    Lines.Add(line);
+                    break;
+                case WorldLabel label when label.Enabled:
+                    Labels.Add(label);
+                    break;
+                case Camera camera when camera.Enabled:
+                    if (MainCamera is null && so.Tag == MainCameraTag) MainCamera = camera;
+                    m_firstCamera ??= camera;
+                    break;
+            }
+        }
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, onCharacter);
+    }
+}

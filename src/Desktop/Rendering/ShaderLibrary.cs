@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>The compiled programs and their uniform locations; loaded once the window has a GL context.</summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly Shader[] m_shaders = new Shader[(int)ShaderKind.Count];
+    private readonly int[] m_viewProj = new int[(int)ShaderKind.Count];
+    private readonly int[] m_lightDir = new int[(int)ShaderKind.Count];
+    private readonly int[] m_cameraPos = new int[(int)ShaderKind.Count];
+    private readonly int[] m_fogColor = new int[(int)ShaderKind.Count];
+    private readonly int[] m_fogRange = new int[(int)ShaderKind.Count];
+    private readonly int[] m_time = new int[(int)ShaderKind.Count];
+
+    /// <summary>Compiles every program; false (with an error line) when one fails, so the caller can fall back.</summary>
+    public bool Load()
+    {
+        for (int i = 0; i < (int)ShaderKind.Count; i++)
+        {
+            var kind = (ShaderKind)i;
+            var shader = Raylib.LoadShaderFromMemory(ShaderSources.VertexFor(kind), ShaderSources.Fragment(kind));
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Error($"[Renderer] - the {kind} shader did not compile; drawing with the plain fallback.");
+                return false;
+            }
+            m_shaders[i] = shader;
+            m_viewProj[i] = Raylib.GetShaderLocation(shader, "viewProj");
+            m_lightDir[i] = Raylib.GetShaderLocation(shader, "lightDir");
+            m_cameraPos[i] = Raylib.GetShaderLocation(shader, "cameraPos");
+            m_fogColor[i] = Raylib.GetShaderLocation(shader, "fogColor");
+            m_fogRange[i] = Raylib.GetShaderLocation(shader, "fogRange");
+            m_time[i] = Raylib.GetShaderLocation(shader, "time");
+        }
+        IsLoaded = true;
+        return true;
+    }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Binds the program and sets the frame's uniforms.</summary>
+    public void Use(ShaderKind kind, in FrameUniforms frame)
+    {
+        int i = (int)kind;
+        var shader = m_shaders[i];
+        Rlgl.EnableShader(shader.Id);
+        // GLSL multiplies column vectors: hand it the transpose of our row-vector matrix.
+        if (m_viewProj[i] >= 0) Raylib.SetShaderValueMatrix(shader, m_viewProj[i], Matrix4x4.Transpose(frame.ViewProj));
+        if (m_lightDir[i] >= 0) Raylib.SetShaderValue(shader, m_lightDir[i], frame.LightDirection, ShaderUniformDataType.Vec3);
+        if (m_cameraPos[i] >= 0) Raylib.SetShaderValue(shader, m_cameraPos[i], frame.CameraPosition, ShaderUniformDataType.Vec3);
+        if (m_fogColor[i] >= 0) Raylib.SetShaderValue(shader, m_fogColor[i], frame.FogColor, ShaderUniformDataType.Vec4);
+        if (m_fogRange[i] >= 0) Raylib.SetShaderValue(shader, m_fogRange[i], frame.FogRange, ShaderUniformDataType.Vec2);
+        if (m_time[i] >= 0) Raylib.SetShaderValue(shader, m_time[i], frame.Time, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        foreach (var shader in m_shaders)
+        {
+            if (shader.Id != 0) Raylib.UnloadShader(shader);
+        }
+    }
+}

@@ -4,7 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// The UI canvases: pointer events in the input phase, raycasts, and the draw list the renderer reads.
-/// Elements are drawn and hit only on the layers of <see cref="VisibleLayerMask"/> ("Default" and "UI").
+/// Elements are drawn and hit only on the layers of <see cref="VisibleLayerMask"/> ("Default" and "UI"); an
+/// element on another layer hides its subtree with it.
 /// Order: canvases by sort order (then by when they were enabled), inside a canvas the hierarchy, later
 /// siblings on top.
 /// </summary>
@@ -135,6 +136,10 @@ public sealed class UISystem
     {
         var so = rt.SceneObject;
         if (so.IsDestroyed || !so.ActiveInHierarchy) return;
+        // an element on a layer the UI does not show hides its whole subtree: a hidden window is gone from
+        // the screen and from the pointer, even if a tween still moves one of its children in world space
+        int layer = so.Layer;
+        if (layer is < 0 or >= LayerTable.MaxLayers || (VisibleLayerMask & (1u << layer)) == 0) return;
         var rect = rt.Resolve(parentRect);
         var m = rt.LocalToWorldMatrix;
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -160,20 +165,15 @@ public sealed class UISystem
             }
         }
 
-        int layer = so.Layer;
-        bool visible = layer is >= 0 and < LayerTable.MaxLayers && (VisibleLayerMask & (1u << layer)) != 0;
-        if (visible)
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++)
+            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            if (walk.Mode == WalkMode.Draw) Emit(graphic, screenRect, alpha, hasClip, clip, m);
+            else if (blocks && graphic.RaycastTarget && screenRect.Contains(walk.Point.X, walk.Point.Y) &&
+                     (!hasClip || clip.Contains(walk.Point.X, walk.Point.Y)))
             {
-                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
-                if (walk.Mode == WalkMode.Draw) Emit(graphic, screenRect, alpha, hasClip, clip, m);
-                else if (blocks && graphic.RaycastTarget && screenRect.Contains(walk.Point.X, walk.Point.Y) &&
-                         (!hasClip || clip.Contains(walk.Point.X, walk.Point.Y)))
-                {
-                    walk.Top = so;
-                    walk.Results?.Add(new RaycastResult(so, graphic, walk.Canvas!, walk.Depth));
-                }
+                walk.Top = so;
+                walk.Results?.Add(new RaycastResult(so, graphic, walk.Canvas!, walk.Depth));
             }
         }
         walk.Depth++;

@@ -27,30 +27,30 @@ public static class CommonStartUITemplate
 
     private static void BuildJoyStickHint(RectTransform root, CommonStartUI ui)
     {
-        var joy = UIFactory.Rect("JoyStickRoot", root, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 360f));
+        var joy = UIFactory.Rect("JoyStickRoot", root, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(560f, 300f));
         ui.m_joyStickRoot = joy.SceneObject;
 
-        var pad = UIFactory.Rect("Pad", joy, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(420f, 220f));
-        UIFactory.Panel(pad, Color.White.WithAlpha(0.12f), 110f).OutlineColor = Color.White.WithAlpha(0.35f);
+        var pad = UIFactory.Rect("Pad", joy, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(420f, 200f));
+        UIFactory.Panel(pad, Color.White.WithAlpha(0.12f), 100f).OutlineColor = Color.White.WithAlpha(0.35f);
 
         // an ellipse of markers; the last one repeats the first so every lap closes smoothly
         for (int i = 0; i <= PathPoints; i++)
         {
             float angle = MathF.Tau * (i % PathPoints) / PathPoints;
-            var at = new Vector2(MathF.Cos(angle) * 150f, -20f + MathF.Sin(angle) * 70f);
+            var at = new Vector2(MathF.Cos(angle) * 150f, -30f + MathF.Sin(angle) * 62f);
             var marker = UIFactory.Rect("Path" + i, joy, new Vector2(0.5f, 0.5f), at, new Vector2(16f, 16f));
             if (i < PathPoints) UIFactory.Panel(marker, Color.White.WithAlpha(0.45f), 8f);
             ui.m_joyStickMovePaths.Add(marker);
         }
 
-        var hand = UIFactory.Rect("JoyStickHand", joy, new Vector2(0.5f, 0.5f), new Vector2(150f, -20f), new Vector2(92f, 92f));
+        var hand = UIFactory.Rect("JoyStickHand", joy, new Vector2(0.5f, 0.5f), new Vector2(150f, -30f), new Vector2(92f, 92f));
         var outer = UIFactory.Panel(hand, Color.White.WithAlpha(0.92f), 46f);
         outer.OutlineColor = UIStyle.Ink.WithAlpha(0.35f);
         var tip = UIFactory.Rect("Tip", hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         UIFactory.Panel(tip, UIStyle.UserBlue, 25f);
         ui.m_joytickHandImg = hand;
 
-        var text = UIFactory.Label(UIFactory.Rect("HintText", joy, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(900f, 80f)),
+        var text = UIFactory.Label(UIFactory.Rect("HintText", joy, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 80f)),
             "Drag to move", UIStyle.HintSize, Color.White);
         text.OutlineColor = UIStyle.TextOutline;
     }

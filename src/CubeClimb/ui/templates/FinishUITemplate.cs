@@ -7,7 +7,7 @@ using Engine.UI;
 public static class FinishUITemplate
 {
     private const int ConfettiPieces = 48;
-    private static readonly Vector2 RestingPosition = new(0f, 70f);
+    private static readonly Vector2 RestingPosition = new(0f, 80f);
 
     public static SceneObject Build()
     {
@@ -41,27 +41,28 @@ public static class FinishUITemplate
 
     private static void BuildPanel(RectTransform root, FinishUI ui)
     {
-        var panel = UIFactory.Rect("MainWinBg", root, new Vector2(0.5f, 0.5f), RestingPosition, new Vector2(640f, 360f));
+        var panel = UIFactory.Rect("MainWinBg", root, new Vector2(0.5f, 0.5f), RestingPosition, new Vector2(640f, 240f));
         var bg = UIFactory.Panel(panel, Color.White, UIStyle.PanelRadius);
         bg.OutlineColor = Color.White.WithAlpha(0.85f);
         ui.m_mainWinBg = bg;
 
         // a lighter band over the top half gives the flat panel some depth
-        var sheen = UIFactory.Rect("Sheen", panel, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(608f, 152f));
+        var sheen = UIFactory.Rect("Sheen", panel, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(608f, 100f));
         UIFactory.Panel(sheen, Color.White.WithAlpha(0.12f), UIStyle.PanelRadius - 8f);
 
-        var title = UIFactory.Label(UIFactory.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 120f)),
+        var title = UIFactory.Label(UIFactory.Rect("Title", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(600f, 130f)),
             "You Win", UIStyle.TitleSize, Color.White);
         title.OutlineColor = UIStyle.TextOutline;
         ui.m_mainWinTxt = title;
 
-        var coins = UIFactory.Rect("CoinGroup", panel, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(320f, 96f));
+        // hangs below the panel, over the gap to the button, for when a skin shows the coins
+        var coins = UIFactory.Rect("CoinGroup", panel, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(300f, 84f));
         ui.m_coinGroup = coins.SceneObject.AddComponent<CanvasGroup>();
-        UIFactory.Panel(coins, UIStyle.Ink.WithAlpha(0.3f), 48f);
-        var coin = UIFactory.Rect("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(64f, 64f));
-        UIFactory.Panel(coin, UIStyle.Gold, 32f).OutlineColor = new Color(0.85f, 0.6f, 0.1f, 1f);
-        var coinText = UIFactory.Label(UIFactory.Rect("CoinText", coins, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(200f, 80f)),
-            "0", 56f, Color.White);
+        UIFactory.Panel(coins, UIStyle.Ink.WithAlpha(0.45f), 42f);
+        var coin = UIFactory.Rect("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
+        UIFactory.Panel(coin, UIStyle.Gold, 28f).OutlineColor = new Color(0.85f, 0.6f, 0.1f, 1f);
+        var coinText = UIFactory.Label(UIFactory.Rect("CoinText", coins, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(200f, 76f)),
+            "0", 50f, Color.White);
         coinText.OutlineColor = UIStyle.TextOutline;
         ui.m_coinTxt = coinText;
     }
@@ -69,7 +70,7 @@ public static class FinishUITemplate
     private static void BuildButton(RectTransform root, FinishUI ui)
     {
         var size = new Vector2(420f, 108f);
-        var container = UIFactory.Rect("ClickContinue", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), size);
+        var container = UIFactory.Rect("ClickContinue", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), size);
         var shadow = UIFactory.Rect("Shadow", container, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), size);
         UIFactory.Panel(shadow, UIStyle.Shadow, UIStyle.ButtonRadius);
         var faceRect = UIFactory.Stretched("Face", container);

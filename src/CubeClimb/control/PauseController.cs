@@ -19,6 +19,8 @@ public sealed class PauseController : Behaviour
     private float m_timeScaleBeforePause = 1f;
     private JoyStickController? m_heldSteering;
     private bool m_allowMovingBeforePause;
+    private EnemyAI? m_heldAI;
+    private bool m_aiEnabledBeforePause;
     private MainGameManager? m_settingsAppliedTo;
     private GameSettings m_settings = new();
 
@@ -72,7 +74,7 @@ public sealed class PauseController : Behaviour
         var clock = SceneObject.Runtime.Clock;
         m_timeScaleBeforePause = clock.TimeScale;
         clock.TimeScale = 0f;
-        HoldSteering();
+        HoldGameplay();
         m_menu?.Show();
         PausedChanged?.Invoke(true);
     }
@@ -82,7 +84,7 @@ public sealed class PauseController : Behaviour
         if (!IsPaused) return;
         IsPaused = false;
         m_menu?.Hide();
-        ReleaseSteering();
+        ReleaseGameplay();
         SceneObject.Runtime.Clock.TimeScale = m_timeScaleBeforePause;
         PausedChanged?.Invoke(false);
     }
@@ -149,19 +151,30 @@ public sealed class PauseController : Behaviour
         m_settingsAppliedTo = manager;
     }
 
-    private void HoldSteering()
+    private void HoldGameplay()
     {
         var manager = MainGameManager.Instance;
-        m_heldSteering = manager.IsAlive() ? UserSteering(manager) : null;
-        if (m_heldSteering is null) return;
-        m_allowMovingBeforePause = m_heldSteering.m_AllowMoving;
-        m_heldSteering.m_AllowMoving = false;
+        if (!manager.IsAlive()) return;
+        m_heldSteering = UserSteering(manager);
+        if (m_heldSteering is not null)
+        {
+            m_allowMovingBeforePause = m_heldSteering.m_AllowMoving;
+            m_heldSteering.m_AllowMoving = false;
+        }
+        m_heldAI = manager.EnemyPlayer.IsAlive() ? manager.EnemyPlayer.SceneObject.GetComponent<EnemyAI>() : null;
+        if (m_heldAI is not null)
+        {
+            m_aiEnabledBeforePause = m_heldAI.Enabled;
+            m_heldAI.Enabled = false;
+        }
     }
 
-    private void ReleaseSteering()
+    private void ReleaseGameplay()
     {
         if (m_heldSteering.IsAlive()) m_heldSteering.m_AllowMoving = m_allowMovingBeforePause;
+        if (m_heldAI.IsAlive()) m_heldAI.Enabled = m_aiEnabledBeforePause;
         m_heldSteering = null;
+        m_heldAI = null;
     }
 
     private static JoyStickController? UserSteering(MainGameManager manager) =>

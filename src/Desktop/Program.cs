@@ -36,7 +36,9 @@ public static class Program
         }
     }
 
-    /// <summary>The game this executable runs. Until the real one is wired in, the stand-in demo scene.</summary>
+    /// <summary>The game this executable runs; <c>--cubes N</c> asks for the renderer's stand-in demo scene instead.</summary>
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
-        new DemoBootstrap { CubeCount = options.Cubes ?? DemoBootstrap.DefaultCubeCount };
+        options.Cubes is int cubes
+            ? new DemoBootstrap { CubeCount = cubes }
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1 };
 }

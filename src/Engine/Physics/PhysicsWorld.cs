@@ -71,6 +71,13 @@ public sealed class PhysicsWorld : IDisposable
         set => m_world.Gravity = value.ToJ();
     }
 
+    /// <summary>Contact solver passes per step (Jitter's default 6 and 4); fewer is cheaper for big loose piles.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => m_world.SolverIterations;
+        set => m_world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
     /// <summary>Seeded runs that must repeat exactly step single-threaded.</summary>
     public bool Multithreaded { get; set; } = true;
 
@@ -172,6 +179,11 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             m_world.Step(m_fixedDeltaTime, Multithreaded);
+        }
+        catch (Exception e)
+        {
+            // A broken step must not take the frame down with it; the bodies keep their last poses.
+            Log.Exception(e);
         }
         finally
         {

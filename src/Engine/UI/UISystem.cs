@@ -154,11 +154,11 @@ public sealed class UISystem
         {
             switch (components[i])
             {
-                case CanvasGroup { IsActiveAndEnabled: true } group:
+                case CanvasGroup { IsActiveAndEnabled: true, IsDestroyed: false } group:
                     alpha *= group.Alpha;
                     blocks &= group.BlocksRaycasts;
                     break;
-                case RectMask2D { IsActiveAndEnabled: true }:
+                case RectMask2D { IsActiveAndEnabled: true, IsDestroyed: false }:
                     clip = hasClip ? clip.Intersect(screenRect) : screenRect;
                     hasClip = true;
                     break;
@@ -167,7 +167,7 @@ public sealed class UISystem
 
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            if (components[i] is not Graphic { IsActiveAndEnabled: true, IsDestroyed: false } graphic) continue;
             if (walk.Mode == WalkMode.Draw) Emit(graphic, screenRect, alpha, hasClip, clip, m);
             else if (blocks && graphic.RaycastTarget && screenRect.Contains(walk.Point.X, walk.Point.Y) &&
                      (!hasClip || clip.Contains(walk.Point.X, walk.Point.Y)))

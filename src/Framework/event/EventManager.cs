@@ -43,12 +43,10 @@ public class EventManager : Behaviour
     public void RemoveListener(int eventName, IEventListener listener)
     {
         if (!m_eventListeners.TryGetValue(eventName, out var list)) return;
-        var removing = new List<ListenerContainer>();
-        foreach (var container in list)
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(container.Listener, listener)) removing.Add(container);
+            if (ReferenceEquals(list[i].Listener, listener)) list.RemoveAt(i);
         }
-        foreach (var container in removing) list.Remove(container);
         m_eventListenerArrays[eventName] = list.ToArray();
     }
 

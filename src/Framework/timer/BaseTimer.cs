@@ -6,9 +6,9 @@ namespace QEL.Timer;
 /// </summary>
 public class BaseTimer
 {
-    private float m_duration;
+    private readonly float m_duration;
     private Action<object?>? m_onTimerFinished;
-    private object? m_timerData;
+    private readonly object? m_timerData;
     private int m_loopCount;
     private float m_currentCycleElapsedTime;
     private bool m_isPause;

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 
 namespace QEL.Utils;
 
@@ -147,6 +149,14 @@ public static class QELGameUtility
 
     /// <summary>The language the device's UI runs in.</summary>
     public static SystemLanguage GetSystemLanguage() => SystemLanguageDetector.Current;
+
+    /// <summary>Every UI element under the current pointer position, top-most first, as the canvas raycast reports them.</summary>
+    public static List<RaycastResult> GetEventSystemRaycastResults()
+    {
+        var results = new List<RaycastResult>();
+        Runtime.Current.UI.Raycast(Input.PointerPosition, results);
+        return results;
+    }
 
     /// <summary>Clones the unit's object <paramref name="count"/> times, each activated and placed under the parent if one is given.</summary>
     public static List<T> CreateUIObjs<T>(Transform? parent, T unit, int count) where T : Component

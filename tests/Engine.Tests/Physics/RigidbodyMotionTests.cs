@@ -4,10 +4,13 @@ namespace Engine.Tests.Physics;
 
 public sealed class RigidbodyMotionTests
 {
-    [Fact]
-    public void DroppedCubeComesToRestOnTheFloorAndSleeps()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DroppedCubeComesToRestOnTheFloorAndSleeps(bool multithreaded)
     {
         using var host = PhysicsScene.NewHost();
+        host.Runtime.Physics.Multithreaded = multithreaded;
         PhysicsScene.Floor();
         var cube = PhysicsScene.Cube(new Vector3(0.3f, 4f, -0.2f));
         cube.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
@@ -108,6 +111,27 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void CollidersOnTheRigidbodyObjectFormOneCompoundBody()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var dumbbell = new SceneObject("Dumbbell");
+        dumbbell.Transform.Position = new Vector3(0, 3f, 0);
+        dumbbell.AddComponent<BoxCollider>().Center = new Vector3(-1.5f, 0, 0);
+        dumbbell.AddComponent<BoxCollider>().Center = new Vector3(1.5f, 0, 0);
+        var rb = dumbbell.AddComponent<Rigidbody>();
+
+        Assert.True(host.RunUntil(() => rb.IsSleeping, maxFrames: 900));
+
+        Assert.Equal(1, host.Runtime.Physics.BodyCount - 1);
+        // Both ends rest on the floor, nothing in between: it is one body, not two loose boxes.
+        Assert.InRange(dumbbell.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(MathF.Abs(dumbbell.Transform.Right.Y), 0f, 0.01f);
+        Assert.True(host.Runtime.Physics.Raycast(new Vector3(0, 5f, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+    }
+
+    [Fact]
     public void ScaledColliderUsesTheLossyScale()
     {
         using var host = PhysicsScene.NewHost();
@@ -150,5 +174,29 @@ public sealed class RigidbodyMotionTests
 
         Assert.Equal(30, host.Runtime.Physics.StepCount);
         Assert.True(host.Runtime.Physics.DroppedSteps > 0);
+    }
+
+    [Fact]
+    public void SingleThreadedRunsRepeatExactly()
+    {
+        static List<Vector3> Run()
+        {
+            using var host = PhysicsScene.NewHost();
+            PhysicsScene.Floor();
+            var area = PhysicsScene.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2f, 1f, 2f));
+            area.SceneObject.AddComponent<TriggerLog>().OnEnter = other => SceneObject.Destroy(other.SceneObject);
+            var cubes = new List<Rigidbody>();
+            for (int i = 0; i < 40; i++)
+            {
+                cubes.Add(PhysicsScene.Cube(new Vector3((i % 4) * 0.9f - 1.3f, 1f + i / 4 * 1.05f, (i % 3) * 0.4f)));
+            }
+            host.RunSeconds(3f);
+            return cubes.ConvertAll(c => c.IsDestroyed ? new Vector3(-1000f) : c.Transform.Position);
+        }
+
+        var first = Run();
+        var second = Run();
+
+        Assert.Equal(first, second);
     }
 }

@@ -147,4 +147,26 @@ public class UIPointerTests
         host.RunFrames(3);
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_label_that_is_no_raycast_target_lets_the_press_through_and_a_closed_group_stops_its_buttons()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UITestKit.Canvas();
+        var box = UITestKit.Box(canvas, "Box", 0, 0, 100, 100);
+        int clicks = 0;
+        box.SceneObject.AddComponent<Button>().OnClick += () => clicks++;
+        var label = UITestKit.Box(canvas, "Label", 0, 0, 300, 300);
+        SceneObject.Destroy(label.SceneObject.GetComponent<Image>());
+        label.SceneObject.AddComponent<Text>().RaycastTarget = false;
+        var on = UITestKit.Screen(0, 0);
+        host.Script.Press(1, on.X, on.Y).Release(2).Press(4, on.X, on.Y).Release(5);
+
+        host.RunFrames(2);
+        Assert.Equal(1, clicks);
+
+        canvas.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        host.RunFrames(3);
+        Assert.Equal(1, clicks);
+    }
 }

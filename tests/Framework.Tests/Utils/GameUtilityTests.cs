@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Services;
+using Engine.UI;
 using QEL.Utils;
 
 namespace Framework.Tests.Utils;
@@ -166,6 +167,32 @@ public sealed class GameUtilityTests
         Assert.Equal(clones.Select(c => c.InstanceId).Order(), clones.Select(c => c.InstanceId));
         if (parent is not null) Assert.Equal(clones.Select(c => c.Transform), parent.Children);
         Assert.False(unit.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_raycast_reports_the_elements_under_the_pointer_top_most_first()
+    {
+        using var host = new HeadlessHost();
+        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        Image Panel(string name, Vector2 size)
+        {
+            var obj = SceneObject.Create<RectTransform>(name);
+            obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            ((RectTransform)obj.Transform).SizeDelta = size;
+            return obj.AddComponent<Image>();
+        }
+        var back = Panel("Back", new Vector2(800, 600));
+        var front = Panel("Front", new Vector2(100, 100));
+        host.Script.MoveTo(1, Screen.Width / 2f, Screen.Height / 2f).MoveTo(2, 5, 5);
+
+        host.RunFrame();
+        var hits = QELGameUtility.GetEventSystemRaycastResults();
+        host.RunFrame();
+        var misses = QELGameUtility.GetEventSystemRaycastResults();
+
+        Assert.Equal([front.SceneObject, back.SceneObject], hits.Select(h => h.SceneObject));
+        Assert.Empty(misses);
     }
 
     private enum Mixed { B = 2, Negative = -1, A = 0 }

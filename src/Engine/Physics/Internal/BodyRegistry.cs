@@ -219,6 +219,11 @@ internal sealed class BodyRegistry
         var position = t.Position;
         var rotation = t.Rotation;
         var scale = t.LossyScale;
+        if (!float.IsFinite(position.LengthSquared()) || !float.IsFinite(rotation.LengthSquared()) || !float.IsFinite(scale.LengthSquared()))
+        {
+            Log.Warning($"[PhysicsWorld] - \"{body.Owner.Name}\" has no finite pose or scale; it stays out of the simulation.");
+            return;
+        }
         body.Scale = scale;
         body.LastWorld = t.LocalToWorldMatrix;
         body.TargetPosition = position;

@@ -34,6 +34,7 @@ internal sealed class TriggerTracker
         {
             if (!m_seen.Contains(pair)) m_scratch.Add(pair);
         }
+        SortScratch();
         for (int i = 0; i < m_scratch.Count; i++)
         {
             m_current.Remove(m_scratch[i]);
@@ -50,6 +51,7 @@ internal sealed class TriggerTracker
         {
             if (removed.Contains(pair.A) || removed.Contains(pair.B)) m_scratch.Add(pair);
         }
+        SortScratch();
         for (int i = 0; i < m_scratch.Count; i++)
         {
             var pair = m_scratch[i];
@@ -85,6 +87,23 @@ internal sealed class TriggerTracker
     {
         m_current.Clear();
         m_events.Clear();
+    }
+
+    // Set order follows hashes; callbacks run in creation order so that a seeded run repeats exactly.
+    private void SortScratch()
+    {
+        if (m_scratch.Count > 1) m_scratch.Sort(CreationOrder.Instance);
+    }
+
+    private sealed class CreationOrder : IComparer<TriggerPair>
+    {
+        public static readonly CreationOrder Instance = new();
+
+        public int Compare(TriggerPair x, TriggerPair y)
+        {
+            int c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+            return c != 0 ? c : x.B.InstanceId.CompareTo(y.B.InstanceId);
+        }
     }
 
     private static void Deliver(Collider receiver, Collider other, bool enter)

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+using QEL;
+
+namespace VoxelFuzz;
+
+/// <summary>
+/// Feeds one text to the voxel reader in a fresh headless game and throws when the reader breaks its word:
+/// an exception escaping, a model that differs from an independent reading of the lines, a rejected file
+/// without exactly one error naming it and its line, a model left behind after a rejection, or an accepted
+/// model that does not read back the same when written out again.
+/// </summary>
+public static class VoxelOracle
+{
+    private const string FileName = "VoxelFile/Fuzz";
+    private const string RewrittenName = "VoxelFile/FuzzRewritten";
+    private const int HeaderLines = 11;
+
+    public static void Check(string text)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Physics.Multithreaded = false;
+        ItemTemplates.Register(host.Runtime.Resources);
+        host.Runtime.Resources.RegisterText(FileName, text);
+        var reader = Singleton<VoxelReader>.Instance;
+        host.LogSink.Clear();
+
+        var lines = ReadIndependently(text, out int firstBadLine);
+        var expected = lines.Select(ToCube).ToList();
+        var root = reader.GetVoxel(FileName);
+        // a frame lets the cubes' bodies join the physics world wherever the file put them
+        host.RunFrame();
+
+        if (firstBadLine > 0)
+        {
+            Require(root is null, "a file with a bad line gave a model");
+            var errors = host.LogSink.AtLeast(LogLevel.Error).ToList();
+            Require(errors.Count == 1, $"a rejected file logged {errors.Count} errors");
+            Require(errors[0].Message.Contains($"\"{FileName}\"", StringComparison.Ordinal), "the error does not name the file");
+            Require(errors[0].Message.Contains($"line {firstBadLine}:", StringComparison.Ordinal), $"the error does not name line {firstBadLine}");
+            Require(!reader.IsCached(FileName), "a rejected file was cached");
+            Require(SceneObject.FindAll<VoxelRoot>(includeInactive: true).Count == 0, "a rejected file left a model behind");
+            return;
+        }
+
+        Require(root is not null, "a well-formed file gave no model");
+        Require(!host.LogSink.AtLeast(LogLevel.Error).Any(), "a well-formed file logged an error");
+        var cubes = CubesOf(root!);
+        RequireSame(expected, cubes, "the model differs from its lines");
+
+        host.Runtime.Resources.RegisterText(RewrittenName, Rewrite(lines));
+        var again = reader.GetVoxel(RewrittenName);
+        Require(again is not null, "the written-out model was rejected");
+        RequireSame(expected, CubesOf(again!), "the written-out model reads back differently");
+        host.RunFrame();
+    }
+
+    /// <summary>Body lines split on single spaces: six leading integers make a cube, anything else is bad.</summary>
+    private static List<int[]> ReadIndependently(string text, out int firstBadLine)
+    {
+        firstBadLine = 0;
+        var cubes = new List<int[]>();
+        var lines = text.Split('\n');
+        for (int i = HeaderLines; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var pieces = lines[i].Split(' ');
+            var v = new int[6];
+            bool good = pieces.Length >= 6;
+            for (int f = 0; good && f < 6; f++)
+            {
+                good = int.TryParse(pieces[f], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[f]);
+            }
+            if (!good)
+            {
+                firstBadLine = i + 1;
+                return cubes;
+            }
+            cubes.Add(v);
+        }
+        return cubes;
+    }
+
+    private static (Vector3 Position, Color Color) ToCube(int[] v) =>
+        (new Vector3(v[0], v[2], v[1]), new Color(v[3] / 255f, v[4] / 255f, v[5] / 255f, 1f));
+
+    // the canonical form: a plain header, then exactly six numbers and one space between each
+    private static string Rewrite(List<int[]> lines)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < HeaderLines; i++) text.Append("header\n");
+        foreach (var v in lines) text.AppendJoin(' ', v.Select(n => n.ToString(CultureInfo.InvariantCulture))).Append('\n');
+        return text.ToString();
+    }
+
+    private static List<(Vector3 Position, Color Color)> CubesOf(VoxelRoot root) =>
+        root.CollectableItems.Select(c => (c.Transform.LocalPosition, c.CurrentColor)).ToList();
+
+    private static void RequireSame(List<(Vector3 Position, Color Color)> expected, List<(Vector3 Position, Color Color)> actual, string what)
+    {
+        Require(expected.Count == actual.Count, $"{what}: {actual.Count} cubes for {expected.Count} lines");
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Require(expected[i] == actual[i], $"{what}: cube {i} is {actual[i]}, expected {expected[i]}");
+        }
+    }
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition) throw new InvalidOperationException("[VoxelFuzz] - " + message);
+    }
+}

@@ -1,0 +1,45 @@
+using Desktop.Platform;
+
+namespace Desktop.Game;
+
+/// <summary>The real game: CubeClimb's scenes and templates, its level results and its autopilot.</summary>
+public sealed class CubeClimbBootstrap : IGameBootstrap
+{
+    private Action<LevelOutcome>? m_levelFinished;
+
+    /// <summary>Headless runs go straight into the main scene; the window shows the boot sequence first.</summary>
+    public bool SkipBoot { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public event Action<LevelOutcome>? LevelFinished
+    {
+        add => m_levelFinished += value;
+        remove => m_levelFinished -= value;
+    }
+
+    public void Install(Runtime runtime)
+    {
+        CubeClimbGame.LevelFinished -= OnLevelFinished;
+        CubeClimbGame.LevelFinished += OnLevelFinished;
+        if (runtime.Services.Publisher is Engine.Services.PublisherSdkStandIn sdk)
+        {
+            sdk.ReportFilePath = Path.Combine(runtime.DataDirectory, "progression.jsonl");
+        }
+        CubeClimbGame.Install(runtime);
+    }
+
+    public void Start(Runtime runtime) => CubeClimbGame.Start(runtime, SkipBoot);
+
+    public bool EnableAutopilot(Runtime runtime, InputChain input)
+    {
+        input.Add(new Autopilot(Seed));
+        return true;
+    }
+
+    private void OnLevelFinished(LevelResult result)
+    {
+        var winner = result.Winner == PlayerType.MyPlayer ? LevelWinner.User : LevelWinner.Ai;
+        m_levelFinished?.Invoke(new LevelOutcome(result.Level, winner, result.GameSeconds, result.UserScore, result.AIScore));
+    }
+}

@@ -25,6 +25,9 @@ public sealed class Autopilot : IInputSource
     /// <summary>When false the autopilot lets go of the pointer and does nothing (a test's idle side).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>When false it only taps to start each level and then keeps its hands off (an idle player).</summary>
+    public bool Steers { get; set; } = true;
+
     /// <summary>Taps made to start levels so far.</summary>
     public int StartTaps { get; private set; }
 
@@ -46,7 +49,8 @@ public sealed class Autopilot : IInputSource
             case MainGameManager.GAME_STATE.PLAYING:
                 m_initSinceFrame = -1;
                 if (m_tapHeld) ReleaseTap(state);
-                else PollPlay(state, manager);
+                else if (Steers) PollPlay(state, manager);
+                else Release(state);
                 break;
             default:
                 m_initSinceFrame = -1;

@@ -28,6 +28,9 @@ public sealed class AutopilotBrain
     /// <summary>The cube being worked on, if any (tests and tools read it).</summary>
     public CollectableItem? Target => m_target.IsAlive() ? m_target : null;
 
+    /// <summary>The model being walked into to break it, if any.</summary>
+    public VoxelRoot? ModelTarget => m_modelTarget.IsAlive() ? m_modelTarget : null;
+
     /// <summary>Drops the current plan (after a stage change, say).</summary>
     public void Forget()
     {
@@ -40,6 +43,7 @@ public sealed class AutopilotBrain
     {
         var stage = player.CurrentRoundStage;
         var area = player.GetScoreAreaTransform();
+        LastStep = "none";
         if (stage is null || area is null) return Vector2.Zero;
         double now = Time.Now;
         var box = AutopilotReachBox.Of(stage);
@@ -58,12 +62,12 @@ public sealed class AutopilotBrain
         }
         if (m_modelTarget.IsAlive())
         {
-            var nearest = NearestCube(m_modelTarget, p);
-            return nearest is { } n ? Toward(p, n) : Vector2.Zero;
+            var nearest = NearestCube(m_modelTarget, p, stage.Transform.Position.Y + 1.5f);
+            return nearest is { } n ? Toward(p, n, "model") : Vector2.Zero;
         }
         // nothing to do: wait near the middle of the half, out of the way
         var rest = new Vector2((box.MinX + box.MaxX) * 0.5f, (box.MinZ + box.MaxZ) * 0.5f);
-        return Vector2.DistanceSquared(p, rest) > 1f ? Toward(p, rest) : Vector2.Zero;
+        return Vector2.DistanceSquared(p, rest) > 1f ? Toward(p, rest, "rest") : Vector2.Zero;
     }
 
     private void Choose(BasePlayer player, RoundStage stage, AutopilotReachBox box, Vector2 p, Vector2 goal, double now)
@@ -154,18 +158,19 @@ public sealed class AutopilotBrain
             var push = v + (v - u) * 1.2f;
             return push.LengthSquared() > 1e-8f ? Vector2.Normalize(push) : u;
         }
-        var behind = c - u * BehindDistance;
-        behind = box.Clamp(behind);
+        var behind = box.Clamp(c - u * BehindDistance);
         // on the wrong side: go round the cube instead of shoving it the wrong way
-        if (Vector2.Dot(p - c, u) > -0.5f && DistanceToSegment(c, p, behind) < 1.4f)
+        if (Vector2.Dot(p - c, u) > -0.5f && DistanceToSegment(c, p, behind) < 1.2f)
         {
             var side = new Vector2(-u.Y, u.X);
             float which = MathF.Sign(Cross(u, p - c));
             if (which == 0f) which = m_sideBias;
-            var around = box.Clamp(c + side * (which * 1.9f) - u * 0.6f);
-            return Toward(p, around);
+            var around = box.Clamp(c + side * (which * 2f) - u * 0.8f);
+            if (Vector2.DistanceSquared(p, around) > 0.25f) return Toward(p, around, "around");
         }
-        return Toward(p, behind);
+        var step = Toward(p, behind, "behind");
+        // standing where the rim or the boundary lets it get: push from here
+        return step == Vector2.Zero ? v : step;
     }
 
     private void TrackProgress(Vector2 cube, Vector2 goal, double now)
@@ -193,14 +198,17 @@ public sealed class AutopilotBrain
         foreach (var item in m_expired) m_blacklist.Remove(item);
     }
 
-    private static Vector2? NearestCube(VoxelRoot root, Vector2 p)
+    /// <summary>The nearest cube low enough for the carry stack to touch (a model may overhang its base).</summary>
+    private static Vector2? NearestCube(VoxelRoot root, Vector2 p, float maxHeight)
     {
         Vector2? nearest = null;
         float best = float.MaxValue;
         foreach (var item in root.CollectableItems)
         {
             if (!item.IsAlive()) continue;
-            var c = Flat(item.Transform.Position);
+            var position = item.Transform.Position;
+            if (position.Y > maxHeight) continue;
+            var c = Flat(position);
             float d = Vector2.DistanceSquared(p, c);
             if (d < best)
             {
@@ -219,7 +227,13 @@ public sealed class AutopilotBrain
         return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
     }
 
-    private static Vector2 Toward(Vector2 from, Vector2 to) => Vector2.DistanceSquared(from, to) > 0.04f ? Direction(from, to) : Vector2.Zero;
+    private Vector2 Toward(Vector2 from, Vector2 to, string why)
+    {
+        LastStep = why;
+        return Vector2.DistanceSquared(from, to) > 0.04f ? Direction(from, to) : Vector2.Zero;
+    }
+
+    public string LastStep { get; private set; } = string.Empty;
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

@@ -26,7 +26,7 @@ public sealed class FinishAreaBuilder
         var t = Root.Transform;
         float depth = L.HalfDepth - 1f;
         ScenePieces.Solid("Floor", t, new Vector3(0, -L.FloorThickness * 0.5f, -L.HalfDepth + depth * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.FloorThickness, depth), SideColors.Floor, m_stageLayer);
-        ScenePieces.Solid("RimBack", t, new Vector3(0, L.RimHeight * 0.5f, -L.HalfDepth + L.RimThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.RimHeight, L.RimThickness), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.RimThickness), SideColors.Rim, m_stageLayer);
 
         ScenePieces.Solid("Podium", t, new Vector3(0, PodiumHeight * 0.5f, PodiumZ), new Vector3(4f, PodiumHeight, 4f), SideColors.Gold, m_stageLayer);
         FinishPoint = ScenePieces.Node("FinishPoint", t, new Vector3(0, PodiumHeight, PodiumZ)).Transform;
@@ -52,7 +52,7 @@ public sealed class FinishAreaBuilder
         float fromZ = -L.HalfDepth + L.RimThickness;
         ScenePieces.Visual("Lane", carpet.Transform, L.OnSide(side, L.LaneX, 0.03f, (fromZ + PodiumZ) * 0.5f), new Vector3(2.4f, 0.06f, PodiumZ - fromZ + 1.2f), color);
         ScenePieces.Visual("ToPodium", carpet.Transform, L.OnSide(side, -(lane + 2f) * 0.5f, 0.03f, PodiumZ), new Vector3(lane - 2f, 0.06f, 2.4f), color);
-        ScenePieces.Visual("Step", carpet.Transform, L.OnSide(side, L.LaneX, L.RimHeight + 0.1f, -L.HalfDepth + 0.2f), new Vector3(L.LadderWidth + 0.6f, 0.2f, 1.6f), color);
+        ScenePieces.Visual("Step", carpet.Transform, L.OnSide(side, L.LaneX, L.WallHeight + 0.1f, -L.HalfDepth + 0.2f), new Vector3(L.LadderWidth + 0.6f, 0.2f, 1.6f), color);
         return carpet;
     }
 }

@@ -15,7 +15,9 @@ public static class MainGameLayout
     public const float HalfWidth = 20f;
     public const float HalfDepth = 13f;
     public const float FloorThickness = 1f;
+    /// <summary>The front rim stays low so the doors and ladders show; the back and sides are walls that catch collapsing models.</summary>
     public const float RimHeight = 1.2f;
+    public const float WallHeight = 2.4f;
     public const float RimThickness = 0.5f;
 
     /// <summary>x of a side's lane: start point, score area, door and ladder line up on it.</summary>
@@ -38,7 +40,7 @@ public static class MainGameLayout
     public const float LadderRungStep = 0.8f;
 
     /// <summary>Height of the hop over the next stage's back rim at the end of a climb.</summary>
-    public const float RimHopHeight = RimHeight + 0.3f;
+    public const float RimHopHeight = WallHeight + 0.3f;
 
     /// <summary>Model spawn points of the user's half (x, z); index 0 holds each level's first model.</summary>
     public static readonly Vector2[] SpawnPoints =

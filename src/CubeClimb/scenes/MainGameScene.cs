@@ -10,7 +10,7 @@ using L = MainGameLayout;
 /// </summary>
 public static class MainGameScene
 {
-    public const string StageLayerName = "Stage";
+    public const string StageLayerName = PhysicsLayers.Stage;
 
     public static void Build(Scene scene)
     {
@@ -68,7 +68,7 @@ public static class MainGameScene
         observer.WaterCounter = water.GetComponent<CubeContactCounter>();
         roots.Add(observerObject);
 
-        // TODO: MainGameUI.Build() once the UI root lands
+        MainGameUI.Build();
 
         foreach (var root in roots) root.SetActive(true);
     }
@@ -129,8 +129,8 @@ public static class MainGameScene
         renderer.Material.SetColor(WaterPlane.DeepWaterColorProperty, SideColors.DeepWater);
         renderer.Material.SetColor(WaterPlane.ShallowWaterColorProperty, SideColors.ShallowWater);
         ScenePieces.Trigger(water, new Vector3(width, 4f, length), new Vector3(0f, -1.5f, 0f));
-        water.AddComponent<WaterPlane>();
         water.AddComponent<CubeContactCounter>();
+        water.AddComponent<WaterPlane>();
         roots.Add(water);
         return water;
     }

@@ -68,12 +68,14 @@ public sealed class StageBuilder
 
     private void BuildRims(Transform stage)
     {
-        float y = L.RimHeight * 0.5f;
         float t = L.RimThickness;
-        ScenePieces.Solid("RimBack", stage, new Vector3(0, y, -L.HalfDepth + t * 0.5f), new Vector3(L.HalfWidth * 2f, L.RimHeight, t), SideColors.Rim, m_stageLayer);
+        float wallY = L.WallHeight * 0.5f;
+        ScenePieces.Solid("RimBack", stage, new Vector3(0, wallY, -L.HalfDepth + t * 0.5f), new Vector3(L.HalfWidth * 2f, L.WallHeight, t), SideColors.Rim, m_stageLayer);
         float sideDepth = L.HalfDepth * 2f - 2f * t;
-        ScenePieces.Solid("RimLeft", stage, new Vector3(-L.HalfWidth + t * 0.5f, y, 0), new Vector3(t, L.RimHeight, sideDepth), SideColors.Rim, m_stageLayer);
-        ScenePieces.Solid("RimRight", stage, new Vector3(L.HalfWidth - t * 0.5f, y, 0), new Vector3(t, L.RimHeight, sideDepth), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimLeft", stage, new Vector3(-L.HalfWidth + t * 0.5f, wallY, 0), new Vector3(t, L.WallHeight, sideDepth), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimRight", stage, new Vector3(L.HalfWidth - t * 0.5f, wallY, 0), new Vector3(t, L.WallHeight, sideDepth), SideColors.Rim, m_stageLayer);
+
+        float y = L.RimHeight * 0.5f;
 
         // the front rim leaves a gap for each side's door
         float frontZ = L.HalfDepth - t * 0.5f;
@@ -133,12 +135,13 @@ public sealed class StageBuilder
         label.Color = color;
         label.FontSize = 56f;
 
+        // counted before the area consumes the cube: a destroyed cube is not shown to later components
+        m_deliveryCounters.Add(area.AddComponent<CubeContactCounter>());
         var score = area.AddComponent<ScoreArea>();
         score.m_parentPlayer = owner;
         score.m_scoreText = label;
         score.m_ladder = ladder;
         score.m_outringObject = BuildOutring(area.Transform, color);
-        m_deliveryCounters.Add(area.AddComponent<CubeContactCounter>());
         return score;
     }
 
@@ -246,7 +249,7 @@ public sealed class StageBuilder
     {
         var color = SideColors.Of(side);
         var platform = ScenePieces.Node(side == PlayerType.Enemy ? "EnemyPlatform" : "PlayerPlatform", stage, L.OnSide(side, L.LaneX, 0f, -L.HalfDepth));
-        ScenePieces.Visual("Step", platform.Transform, new Vector3(0, L.RimHeight + 0.1f, -0.3f), new Vector3(L.LadderWidth + 0.6f, 0.2f, 1.6f), color);
+        ScenePieces.Visual("Step", platform.Transform, new Vector3(0, L.WallHeight + 0.1f, -0.3f), new Vector3(L.LadderWidth + 0.6f, 0.2f, 1.6f), color);
         ScenePieces.Visual("Pad", platform.Transform, new Vector3(0, 0.03f, L.HalfDepth + L.StartZ), new Vector3(3f, 0.06f, 3f), ScenePieces.Shade(color, 1.2f));
         return platform;
     }

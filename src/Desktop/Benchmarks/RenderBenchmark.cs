@@ -30,7 +30,7 @@ public static class RenderBenchmark
         {
             output.WriteLine(string.Format(c, "render benchmark, {0}x{1}, {2} measured frames after {3} warm-up frames",
                 Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MeasuredFrames, WarmupFrames));
-            output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame");
+            output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame | prepare ms | submit ms");
             foreach (int cubes in s_cubeCounts)
             {
                 var ours = Measure(cubes, naive: false, data, options);
@@ -54,7 +54,7 @@ public static class RenderBenchmark
         return 0;
     }
 
-    private readonly record struct Result(double MedianFps, double P5Fps, double P95Fps, double BytesPerFrame, int Drawn);
+    private readonly record struct Result(double MedianFps, double P5Fps, double P95Fps, double BytesPerFrame, int Drawn, double PrepareMs, double SubmitMs);
 
     private static Result Measure(int cubes, bool naive, string data, CommandLineOptions options)
     {
@@ -63,9 +63,10 @@ public static class RenderBenchmark
         var times = new double[MeasuredFrames];
         long allocated;
         int drawn;
+        double prepare = 0, submit = 0;
         using (var session = new GameSession(game, options with { Autoplay = true, Level = null }, TextWriter.Null, data))
         {
-            session.Input.Add(new RaylibInputSource());
+            session.Input.Add(new RaylibInputSource { ReadPointer = false });
             session.Runtime.Renderer = renderer;
             renderer.Load(session.Runtime);
             session.Start(out _);
@@ -74,7 +75,12 @@ public static class RenderBenchmark
             double last = 0;
             for (int i = 0; i < WarmupFrames; i++) Frame(runtime, renderer, ref last, clock);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++) times[i] = Frame(runtime, renderer, ref last, clock);
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                times[i] = Frame(runtime, renderer, ref last, clock);
+                prepare += renderer.LastPrepareMs;
+                submit += renderer.LastSubmitMs;
+            }
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             drawn = naive ? cubes : renderer.DrawnInstances;
         }
@@ -86,7 +92,9 @@ public static class RenderBenchmark
             Fps(times[(int)(MeasuredFrames * 0.95)]),
             Fps(times[(int)(MeasuredFrames * 0.05)]),
             (double)allocated / MeasuredFrames,
-            drawn);
+            drawn,
+            prepare / MeasuredFrames,
+            submit / MeasuredFrames);
     }
 
     private static double Frame(Runtime runtime, RaylibRenderer renderer, ref double last, Stopwatch clock)
@@ -100,6 +108,6 @@ public static class RenderBenchmark
     }
 
     private static void Print(TextWriter output, int cubes, string path, Result r) =>
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} | {1,-9} | {2,5} | {3,10:0.0} | {4,6:0.0} | {5,7:0.0} | {6,11:0.0}",
-            cubes, path, r.Drawn, r.MedianFps, r.P5Fps, r.P95Fps, r.BytesPerFrame));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} | {1,-9} | {2,5} | {3,10:0.0} | {4,6:0.0} | {5,7:0.0} | {6,11:0.0} | {7,10:0.00} | {8,9:0.00}",
+            cubes, path, r.Drawn, r.MedianFps, r.P5Fps, r.P95Fps, r.BytesPerFrame, r.PrepareMs, r.SubmitMs));
 }

@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>Starts with the F3 frame-rate panel shown.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>PNG file the window writes after its last frame (with --frames).</summary>
     public string? Screenshot { get; init; }
 

@@ -17,6 +17,7 @@ public static class CommandLineParser
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --cubes N         cubes in the stand-in demo scene
+          --stats           show the frame-rate panel (F3 toggles it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
           --help            show this text
         """;
@@ -38,6 +39,9 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };

@@ -16,7 +16,8 @@ public static class WindowRunner
     /// <summary>Opens the window with our flags; the caller closes it.</summary>
     public static void OpenWindow(int width, int height, bool vsync)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (Environment.GetEnvironmentVariable("CC_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -42,7 +43,7 @@ public static class WindowRunner
         try
         {
             using var session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource());
+            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);
@@ -65,6 +66,7 @@ public static class WindowRunner
     private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
     {
         var runtime = session.Runtime;
+        var stats = new StatsOverlay(renderer, options.Stats);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -83,6 +85,7 @@ public static class WindowRunner
                 return 1;
             }
             renderer.EndFrame();
+            stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
         return 0;

@@ -10,6 +10,9 @@ public sealed class RaylibInputSource : IInputSource
     private const int Pad = 0;
 
     private bool m_wasFocused = true;
+
+    /// <summary>Off while an autopilot owns the pointer, so the real mouse does not fight it.</summary>
+    public bool ReadPointer { get; set; } = true;
     private bool m_wasMinimised;
     private int m_dpiMonitor = -1;
     private float m_dpi;
@@ -34,6 +37,20 @@ public sealed class RaylibInputSource : IInputSource
         m_wasMinimised = minimised;
         if (!focused || minimised) return;
 
+        if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
+
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            bool down = Raylib.IsKeyDown(raylibKey);
+            if (!down && Raylib.IsKeyPressed(raylibKey)) state.SetKey(key, true);
+            state.SetKey(key, down);
+        }
+
+        PollGamepad(state);
+    }
+
+    private static void PollPointer(InputState state, int renderWidth, int renderHeight)
+    {
         // Window units as GLFW reports them; we scale to render pixels ourselves.
         Raylib.SetMouseScale(1f, 1f);
         Raylib.SetMouseOffset(0, 0);
@@ -44,15 +61,6 @@ public sealed class RaylibInputSource : IInputSource
             state.SetPointer(true, pointer);   // a click shorter than a frame still counts as a press
         }
         state.SetPointer(held, pointer);
-
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (!down && Raylib.IsKeyPressed(raylibKey)) state.SetKey(key, true);
-            state.SetKey(key, down);
-        }
-
-        PollGamepad(state);
     }
 
     private static void PollGamepad(InputState state)

@@ -6,28 +6,35 @@ namespace Desktop.Rendering;
 /// <summary>One built-in mesh's vertices on the GPU, shared by every batch that draws that mesh.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private GpuMesh(uint vbo, int vertexCount)
+    private GpuMesh(uint vbo, uint ebo, int indexCount)
     {
         Vbo = vbo;
-        VertexCount = vertexCount;
+        Ebo = ebo;
+        IndexCount = indexCount;
     }
 
     public uint Vbo { get; private set; }
 
-    public int VertexCount { get; }
+    /// <summary>Index buffer: shared corners are shaded once, which is what a software rasteriser pays for.</summary>
+    public uint Ebo { get; private set; }
+
+    public int IndexCount { get; }
 
     public static GpuMesh Upload(MeshKind kind)
     {
-        float[] data = MeshGeometry.Build(kind);
-        uint vbo;
-        fixed (float* p = data) vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
-        return new GpuMesh(vbo, data.Length / MeshGeometry.FloatsPerVertex);
+        var (vertices, indices) = MeshGeometry.Index(MeshGeometry.Build(kind));
+        uint vbo, ebo;
+        fixed (float* p = vertices) vbo = Rlgl.LoadVertexBuffer(p, vertices.Length * sizeof(float), false);
+        fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        return new GpuMesh(vbo, ebo, indices.Length);
     }
 
     public void Dispose()
     {
         if (Vbo == 0) return;
         Rlgl.UnloadVertexBuffer(Vbo);
+        Rlgl.UnloadVertexBuffer(Ebo);
         Vbo = 0;
+        Ebo = 0;
     }
 }

@@ -60,7 +60,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         if (Count == 0) return;
         fixed (float* p = m_data) Rlgl.UpdateVertexBuffer(m_instanceVbo, p, Count * m_floatsPerInstance * sizeof(float), 0);
         Rlgl.EnableVertexArray(m_vao);
-        Rlgl.DrawVertexArrayInstanced(0, m_mesh.VertexCount, Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, m_mesh.IndexCount, null, Count);
         Rlgl.DisableVertexArray();
     }
 
@@ -92,6 +92,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(2);
+        Rlgl.EnableVertexBufferElement(m_mesh.Ebo);
         BindInstanceBuffer();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

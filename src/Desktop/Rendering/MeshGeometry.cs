@@ -24,6 +24,29 @@ public static class MeshGeometry
         _ => Cube(),
     };
 
+    /// <summary>Merges identical vertices of a triangle list into a vertex array and 16-bit indices.</summary>
+    public static (float[] Vertices, ushort[] Indices) Index(float[] triangles)
+    {
+        int count = triangles.Length / FloatsPerVertex;
+        var vertices = new List<float>(triangles.Length);
+        var indices = new ushort[count];
+        var seen = new Dictionary<(float, float, float, float, float, float), ushort>();
+        for (int v = 0; v < count; v++)
+        {
+            int o = v * FloatsPerVertex;
+            var key = (triangles[o], triangles[o + 1], triangles[o + 2], triangles[o + 3], triangles[o + 4], triangles[o + 5]);
+            if (!seen.TryGetValue(key, out ushort index))
+            {
+                if (seen.Count >= ushort.MaxValue) throw new InvalidOperationException("mesh too large for 16-bit indices");
+                index = (ushort)seen.Count;
+                seen.Add(key, index);
+                for (int k = 0; k < FloatsPerVertex; k++) vertices.Add(triangles[o + k]);
+            }
+            indices[v] = index;
+        }
+        return (vertices.ToArray(), indices);
+    }
+
     public static float[] Cube()
     {
         var b = new Builder();

@@ -35,6 +35,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
 
+    /// <summary>CPU time of the last frame's scene walk and batching, and of its GL submission, in milliseconds.</summary>
+    public double LastPrepareMs { get; private set; }
+
+    public double LastSubmitMs { get; private set; }
+
     /// <summary>Loads shaders and the font; needs the window's GL context.</summary>
     public void Load(Runtime runtime)
     {
@@ -60,12 +65,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, width, height);
         SetScreenMatrices(width, height);
 
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         m_scene.Gather(runtime);
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawWorld(runtime, camera, width, height);
+            DrawWorld(runtime, camera, width, height, start);
         }
         else
         {
@@ -94,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_world = null;
     }
 
-    private void DrawWorld(Runtime runtime, Camera camera, int width, int height)
+    private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start)
     {
         var view = ViewProjection.FromCamera(camera, width, height);
         var bg = camera.Background;
@@ -118,7 +124,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+            LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);
+            LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -1,0 +1,115 @@
+using Engine.Services;
+
+namespace Desktop.Tests;
+
+public sealed class ScreenShotMgrTests : IDisposable
+{
+    // LocalApplicationData follows XDG_DATA_HOME on Linux, which lets a test choose the special folder.
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "cubeclimb-shots-" + Guid.NewGuid().ToString("N"));
+    private readonly string? m_previousXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+
+    public ScreenShotMgrTests()
+    {
+        Directory.CreateDirectory(m_folder);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", m_folder);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", m_previousXdg);
+        Directory.Delete(m_folder, recursive: true);
+    }
+
+    private sealed class FakeScreen : IScreenCaptureBackend
+    {
+        public int Captures;
+
+        public CapturedImage Capture()
+        {
+            Captures++;
+            var rgb = new byte[4 * 2 * 3];
+            rgb[0] = (byte)Captures;   // each capture differs, so files can be told apart
+            return new CapturedImage(4, 2, rgb);
+        }
+    }
+
+    private static (HeadlessHost Host, ScreenShotMgr Manager, FakeScreen Screen) Start(string pathName, Environment.SpecialFolder folder = Environment.SpecialFolder.LocalApplicationData)
+    {
+        var host = new HeadlessHost();
+        var screen = new FakeScreen();
+        host.Runtime.CaptureBackend = screen;
+        var manager = new SceneObject("Shots").AddComponent<ScreenShotMgr>();
+        manager.SpecialFolderPath = folder;
+        manager.PathName = pathName;
+        return (host, manager, screen);
+    }
+
+    [Fact]
+    public void Three_presses_write_three_numbered_files_straight_into_the_folder()
+    {
+        Assert.Equal(m_folder, Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+        var (host, _, screen) = Start(string.Empty);
+        using var _ = host;
+        host.Script.Tap(2, Key.Space).Tap(4, Key.Space).Tap(5, Key.Space);
+        host.RunFrames(8);
+        Assert.Equal(3, screen.Captures);
+        for (int i = 1; i <= 3; i++)
+        {
+            var file = Path.Combine(m_folder, $"ScreenShotImage{i}.png");
+            Assert.True(File.Exists(file), file);
+            var (w, h, rgb) = PngTestDecoder.Decode(File.ReadAllBytes(file));
+            Assert.Equal((4, 2, (byte)i), (w, h, rgb[0]));
+        }
+        Assert.False(File.Exists(Path.Combine(m_folder, "ScreenShotImage4.png")));
+    }
+
+    [Fact]
+    public void Path_name_is_appended_without_a_separator()
+    {
+        Directory.CreateDirectory(Path.Combine(m_folder, "shots"));
+        var (host, _, _) = Start("/shots");
+        using var _ = host;
+        host.Script.Tap(2, Key.Space);
+        host.RunFrames(3);
+        Assert.True(File.Exists(Path.Combine(m_folder, "shots", "ScreenShotImage1.png")));
+    }
+
+    [Fact]
+    public void A_missing_folder_logs_an_error_and_keeps_the_number()
+    {
+        var (host, _, _) = Start("/later");
+        using var _ = host;
+        host.Script.Tap(2, Key.Space);
+        host.RunFrames(3);
+        Assert.Single(host.LogSink.AtLeast(LogLevel.Error), e => e.Message.StartsWith("[ScreenShotMgr] - cannot write screenshot", StringComparison.Ordinal));
+        Directory.CreateDirectory(Path.Combine(m_folder, "later"));
+        host.Script.Tap(5, Key.Space);
+        host.RunFrames(3);
+        Assert.True(File.Exists(Path.Combine(m_folder, "later", "ScreenShotImage1.png")), "the failed write must not use up number 1");
+    }
+
+    [Fact]
+    public void Without_a_screen_nothing_is_written()
+    {
+        var (host, _, _) = Start(string.Empty);
+        using var _ = host;
+        host.Runtime.CaptureBackend = null;
+        host.Script.Tap(2, Key.Space);
+        host.RunFrames(3);
+        Assert.True(host.LogSink.Contains("[ScreenShotMgr] - this run has no screen to capture."));
+        Assert.Empty(Directory.GetFiles(m_folder));
+    }
+
+    [Fact]
+    public void A_special_folder_without_a_path_falls_back_to_the_data_folder_and_says_so()
+    {
+        var empty = Enum.GetValues<Environment.SpecialFolder>().Where(f => Environment.GetFolderPath(f).Length == 0).ToList();
+        if (empty.Count == 0) return;   // every selector has a folder on this system
+        var (host, _, _) = Start(string.Empty, empty[0]);
+        using var _ = host;
+        host.Script.Tap(2, Key.Space);
+        host.RunFrames(3);
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "Screenshots", "ScreenShotImage1.png")));
+        Assert.True(host.LogSink.Contains("has no path on this system"));
+    }
+}

@@ -57,6 +57,12 @@ public class VoxelReader : Behaviour
         // parse the whole file before touching the scene, so a bad line leaves nothing half built
         if (!TryParse(fileName, text, VoxelFileHearderLines, m_parsedCubes)) return null;
 
+        // without a cube template every cube would be an empty stand-in: build nothing and say why
+        if (!runtime.Resources.HasTemplate(Consts.Resource.CollectableItem))
+        {
+            Log.Error($"[VoxelReader] - no cube template at \"{Consts.Resource.CollectableItem}\"; \"{fileName}\" is not built.");
+            return null;
+        }
         var rootTemplate = runtime.Resources.LoadTemplate(Consts.Resource.VoxelRoot);
         if (rootTemplate is null)
         {

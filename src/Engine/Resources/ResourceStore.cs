@@ -10,6 +10,8 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Func<SceneObject>> m_builders = new();
     private readonly Dictionary<string, SceneObject> m_templates = new();
     private readonly Dictionary<string, string> m_texts = new();
+    // a pool asks again for every object it makes: one line per missing template, not one per object
+    private readonly HashSet<string> m_reportedMissingTemplates = new(StringComparer.Ordinal);
     private readonly List<string> m_searchRoots = new();
 
     public ResourceStore()
@@ -28,6 +30,7 @@ public sealed class ResourceStore
     {
         m_builders[path] = builder;
         m_templates.Remove(path);
+        m_reportedMissingTemplates.Remove(path);
     }
 
     public bool HasTemplate(string path) => m_builders.ContainsKey(path);
@@ -70,13 +73,13 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The template for the path (built on first use), or null with an error line.</summary>
+    /// <summary>The template for the path (built on first use), or null with an error line (the first time).</summary>
     public SceneObject? LoadTemplate(string path)
     {
         if (m_templates.TryGetValue(path, out var template) && !template.IsDestroyed) return template;
         if (!m_builders.TryGetValue(path, out var builder))
         {
-            Log.Error($"[Resources] - no object template at \"{path}\".");
+            if (m_reportedMissingTemplates.Add(path)) Log.Error($"[Resources] - no object template at \"{path}\".");
             return null;
         }
         using (SceneObject.BeginTemplateScope())

@@ -1,4 +1,5 @@
 using QEL;
+using QEL.Event;
 
 namespace CubeClimb.Tests.Game;
 
@@ -152,6 +153,27 @@ public class GameManagerTests
         Assert.Equal(expected, rig.Manager.GameState);
         Assert.Equal(startReports, rig.Reports.All.Count(r => r == "Start Level 1"));
         Assert.DoesNotContain(rig.Reports.All, r => r.StartsWith("Fail", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Listeners_leave_the_bus_with_their_components()
+    {
+        using var host = new HeadlessHost();
+        var rig = GameRig.Start(host);
+        var bus = Singleton<EventManager>.Instance;
+        int[] managerOnly = [(int)EGameEventTypes.MainGame_OnHitByObstacle, (int)EGameEventTypes.MainGame_OnRetryClick, (int)EGameEventTypes.MainGame_OnNextLevelClick];
+        Assert.All(managerOnly, id => Assert.Equal(1, bus.ListenerCount(id)));
+        // manager, both contestants and the brain hear the last-target event; the brain alone hears the touches
+        Assert.Equal(4, bus.ListenerCount((int)EGameEventTypes.MainGame_BeforeLandingFinish));
+        Assert.Equal(1, bus.ListenerCount((int)EGameEventTypes.MainGame_OnVoxelRootTouched));
+
+        SceneObject.Destroy(rig.Manager.SceneObject);
+        SceneObject.Destroy(rig.Enemy.SceneObject);
+        host.RunFrame();
+
+        Assert.All(managerOnly, id => Assert.Equal(0, bus.ListenerCount(id)));
+        Assert.Equal(1, bus.ListenerCount((int)EGameEventTypes.MainGame_BeforeLandingFinish));
+        Assert.Equal(0, bus.ListenerCount((int)EGameEventTypes.MainGame_OnVoxelRootTouched));
     }
 
     [Fact]

@@ -165,4 +165,83 @@ public sealed class TriggerTests
         Assert.Equal(["enter Collector"], cubeLog.Events);
         Assert.InRange(cube.Transform.Position.Y, 1.2f, 2.1f);
     }
+
+    [Fact]
+    public void BreakingAModelFromTheCollectorCallbackLetsEveryCubeFallLoose()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var model = new SceneObject("Model");
+        // Placed models hover where the stage put them until they break.
+        model.Transform.Position = new Vector3(5f, 3.5f, 0);
+        var cubes = new List<Rigidbody>();
+        for (int i = 0; i < 27; i++)
+        {
+            var cube = PhysicsScene.Cube(Vector3.Zero, model.Transform, "Cube" + i);
+            cube.Transform.LocalPosition = new Vector3(i % 3, i / 9, i / 3 % 3 - 1);
+            cube.IsKinematic = true;
+            cube.UseGravity = false;
+            cubes.Add(cube);
+        }
+        var collector = PhysicsScene.Trigger(new Vector3(0, 2f, 0), new Vector3(1.5f, 6f, 3f), "Collector");
+        collector.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = collector.SceneObject.AddComponent<TriggerLog>();
+        bool broken = false;
+        log.OnEnter = other =>
+        {
+            // A trigger on a rigid body also meets the static floor; only cubes break the model.
+            if (broken || !other.Name.StartsWith("Cube", StringComparison.Ordinal)) return;
+            broken = true;
+            foreach (var cube in cubes)
+            {
+                cube.IsKinematic = false;
+                cube.UseGravity = true;
+            }
+        };
+        host.RunSeconds(1f);
+        Assert.All(cubes, c => Assert.True(c.IsSleeping, "the whole model rests as kinematic bodies"));
+
+        // Walk in at 6 units per second and stand still just inside the model's face.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            collector.Transform.Position += new Vector3(0.1f, 0, 0);
+            host.RunFrame();
+        }
+        host.RunSeconds(3f);
+
+        Assert.True(broken);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+        Assert.All(cubes, c => Assert.False(c.IsKinematic));
+        Assert.All(cubes, c => Assert.Same(model.Transform, c.Transform.Parent));
+        // Loose now: the whole block came down onto the floor, and nothing sank into it.
+        Assert.All(cubes, c => Assert.InRange(c.Transform.Position.Y, 0.4f, 3f));
+        Assert.All(log.Events.GroupBy(e => e), g => Assert.True(g.Key.StartsWith("exit", StringComparison.Ordinal) || g.Count() == 1, g.Key));
+    }
+
+    [Fact]
+    public void CubeOverAHoleDropsThroughTheFloorIntoTheWater()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var hole = PhysicsScene.Trigger(new Vector3(4f, 0.5f, 0), new Vector3(2f, 1f, 2f), "Hole");
+        int fallingItem = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+        hole.SceneObject.AddComponent<TriggerLog>().OnEnter = other => other.SceneObject.Layer = fallingItem;
+        var water = PhysicsScene.Trigger(new Vector3(0, -6f, 0), new Vector3(40f, 1f, 40f), "Water");
+        water.SceneObject.Layer = host.Runtime.Layers.NameToLayer("Water");
+        var swallowed = new List<string>();
+        water.SceneObject.AddComponent<TriggerLog>().OnEnter = other =>
+        {
+            swallowed.Add(other.Name);
+            SceneObject.Destroy(other.SceneObject);
+        };
+        var overHole = PhysicsScene.Cube(new Vector3(4f, 2f, 0), name: "OverHole");
+        var beside = PhysicsScene.Cube(new Vector3(-4f, 2f, 0), name: "Beside");
+
+        host.RunSeconds(3f);
+
+        Assert.Equal(["OverHole"], swallowed);
+        Assert.True(overHole.IsDestroyed);
+        Assert.InRange(beside.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
 }

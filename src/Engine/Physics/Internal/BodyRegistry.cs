@@ -28,8 +28,6 @@ internal sealed class BodyRegistry
 
     public List<PhysicsBody> Bodies => m_bodies;
 
-    public bool HasPending => m_dirty.Count > 0;
-
     public float StepSeconds { get; set; } = 1f / 60f;
 
     public TimeSpan SleepDelay { get; set; } = TimeSpan.FromSeconds(0.5);
@@ -86,13 +84,14 @@ internal sealed class BodyRegistry
         var t = body.Owner.Transform;
         if (body.Mode == BodyMode.Kinematic)
         {
-            // Held in place: it stops where it is and follows its transform from here on.
+            // Held in place: it stops where it is and follows its transform from here on (a transform
+            // moved just before the switch is where it goes).
             jb.Velocity = default;
             jb.AngularVelocity = default;
             body.LastWorld = t.LocalToWorldMatrix;
-            body.TargetPosition = jb.Position.ToNumerics();
-            body.TargetRotation = jb.Orientation.ToNumerics();
-            body.Moving = false;
+            body.TargetPosition = body.LastWorld.Translation;
+            body.TargetRotation = t.Rotation;
+            body.Moving = true;
         }
         else
         {

@@ -4,26 +4,20 @@ using FsCheck.Fluent;
 namespace Framework.Tests.Properties;
 
 /// <summary>Text made mostly of the characters the CSV dialect cares about.</summary>
-public sealed record CsvText(string Text)
+public sealed record NoisyText(string Text)
 {
     public override string ToString() => Escape(Text);
 
     internal static string Escape(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\r", "\\r").Replace("\"", "\\\"") + "\"";
 }
 
-/// <summary>Rows of fields, any characters in them.</summary>
-public sealed record CsvTable(string[][] Rows)
-{
-    public override string ToString() => string.Join(" | ", Rows.Select(r => string.Join(", ", r.Select(CsvText.Escape))));
-}
-
 /// <summary>A well-formed typed table with a few random edits made to its text.</summary>
 public sealed record MutatedTable(string Text)
 {
-    public override string ToString() => CsvText.Escape(Text);
+    public override string ToString() => NoisyText.Escape(Text);
 }
 
-public static class CsvArbitraries
+public static class CsvDamageArbitraries
 {
     private static readonly Gen<char> s_dialectChar = Gen.Frequency(
         (6, Gen.Elements('"', ',', '\n', '/')),
@@ -34,15 +28,8 @@ public static class CsvArbitraries
     private static Gen<string> StringOf(Gen<char> chars, int maxLength) =>
         Gen.Choose(0, maxLength).SelectMany(n => Gen.ArrayOf(chars, n)).Select(a => new string(a));
 
-    public static Arbitrary<CsvText> CsvText() =>
-        Gen.Sized(size => StringOf(s_dialectChar, 4 + size * 3)).Select(s => new CsvText(s)).ToArbitrary();
-
-    public static Arbitrary<CsvTable> CsvTable()
-    {
-        var field = StringOf(s_dialectChar, 8);
-        var row = Gen.Choose(1, 5).SelectMany(n => Gen.ArrayOf(field, n));
-        return Gen.Choose(1, 6).SelectMany(n => Gen.ArrayOf(row, n)).Select(rows => new CsvTable(rows)).ToArbitrary();
-    }
+    public static Arbitrary<NoisyText> NoisyText() =>
+        Gen.Sized(size => StringOf(s_dialectChar, 4 + size * 3)).Select(s => new NoisyText(s)).ToArbitrary();
 
     public static Arbitrary<MutatedTable> MutatedTable()
     {

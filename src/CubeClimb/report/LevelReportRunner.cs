@@ -36,7 +36,7 @@ public sealed class LevelReportRunner
 
     public float MaxLevelSeconds { get; init; } = DefaultMaxLevelSeconds;
 
-    /// <summary>Single-threaded physics, so a seed repeats the whole run exactly.</summary>
+    /// <summary>Single-threaded physics, so that a seed replays the run as closely as the engine allows.</summary>
     public bool Reproducible { get; init; } = true;
 
     /// <summary>Where the progress bar goes; none draws none.</summary>
@@ -115,7 +115,7 @@ public sealed class LevelReportRunner
         if (m_pendingResult is { } result)
         {
             row = LevelReportRow.From(result);
-            m_timeline.Record(result.GameSeconds, result.UserScore, result.AIScore);
+            m_timeline.RecordFinal(result.GameSeconds, result.UserScore, result.AIScore);
         }
         else
         {

@@ -16,7 +16,12 @@ public sealed class ScoreTimeline
 
     public void Clear() => m_samples.Clear();
 
-    public void Record(float seconds, float userScore, float aiScore)
+    public void Record(float seconds, float userScore, float aiScore) => Record(seconds, userScore, aiScore, final: false);
+
+    /// <summary>The level's end: kept whatever the interval, so the plot runs to the level's full length.</summary>
+    public void RecordFinal(float seconds, float userScore, float aiScore) => Record(seconds, userScore, aiScore, final: true);
+
+    private void Record(float seconds, float userScore, float aiScore, bool final)
     {
         if (!float.IsFinite(seconds) || !float.IsFinite(userScore) || !float.IsFinite(aiScore)) return;
         if (m_samples.Count > 0)
@@ -24,7 +29,7 @@ public sealed class ScoreTimeline
             var last = m_samples[^1];
             if (seconds < last.Seconds) return;
             bool changed = userScore != last.UserScore || aiScore != last.AIScore;
-            if (!changed && seconds - last.Seconds < Interval) return;
+            if (!changed && !final && seconds - last.Seconds < Interval) return;
         }
         m_samples.Add(new ScoreSample(seconds, userScore, aiScore));
     }

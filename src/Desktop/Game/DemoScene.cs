@@ -36,6 +36,10 @@ public static class DemoScene
             ai.AddComponent<DemoWanderer>();
         }
         BuildCamera(Math.Max(14f, extent), orbit);
+        // Space saves a screenshot next to the game's data (the default data folder).
+        var shots = new SceneObject("ScreenShots").AddComponent<ScreenShotMgr>();
+        shots.SpecialFolderPath = Environment.SpecialFolder.LocalApplicationData;
+        shots.PathName = "/CubeClimb";
     }
 
     private static float BuildModels(int cubeCount)

@@ -38,12 +38,13 @@ public sealed class RaylibInputSource : IInputSource
 
         if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
 
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        // raylib queues every press of the frame, so a tap released before the frame ends still counts.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (!down && Raylib.IsKeyPressed(raylibKey)) state.SetKey(key, true);
-            state.SetKey(key, down);
+            var pressed = KeyMap.FromRaylib(code);
+            if (pressed != Key.None && !state.GetKey(pressed)) state.SetKey(pressed, true);
         }
+        foreach (var (key, raylibKey) in KeyMap.Pairs) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
         PollGamepad(state);
     }

@@ -57,7 +57,12 @@ internal sealed class WorldPass : IDisposable
             int layer = mesh.SceneObject.Layer;
             if ((uint)layer < 32 && (cullingMask & (1u << layer)) == 0) continue;
             var kind = ShaderFor(mesh.Material);
-            if (MergeStillGroups && kind == ShaderKind.Lit && mesh.Material.Color.A >= 0.999f && m_groups.Offer(mesh)) continue;
+            if (MergeStillGroups && kind == ShaderKind.Lit && mesh.Material.Color.A >= 0.999f && m_groups.Offer(mesh))
+            {
+                // A merged floor still has to catch the characters' shadows.
+                if (!scene.MeshOnCharacter[i] && MayBeFloor(mesh)) OfferGround(mesh, WorldMatrix(mesh));
+                continue;
+            }
             Add(mesh, kind, scene.MeshOnCharacter[i], frustum);
         }
         m_groups.Resolve(m_merged, m_loose);
@@ -89,15 +94,21 @@ internal sealed class WorldPass : IDisposable
         MergedGroups = m_visibleMerged.Count;
     }
 
+    private static Matrix4x4 WorldMatrix(MeshRenderer mesh) =>
+        Matrix4x4.CreateScale(mesh.Size) * Matrix4x4.CreateTranslation(mesh.Offset) * mesh.Transform.LocalToWorldMatrix;
+
+    // Voxel cubes are never floors; skip their matrices unless the object says it is ground or is sized like one.
+    private static bool MayBeFloor(MeshRenderer mesh) =>
+        mesh.SceneObject.Tag == ShadowPlacer.GroundTag || mesh.Size.X * mesh.Transform.LossyScale.X >= 2f;
+
+    private void OfferGround(MeshRenderer mesh, in Matrix4x4 m) =>
+        m_shadows.Offer(m, mesh.Mesh is MeshKind.Cylinder or MeshKind.Disc, mesh.SceneObject.Tag == ShadowPlacer.GroundTag);
+
     private void Add(MeshRenderer mesh, ShaderKind kind, bool onCharacter, in Frustum frustum)
     {
-        var world = mesh.Transform.LocalToWorldMatrix;
-        var m = Matrix4x4.CreateScale(mesh.Size) * Matrix4x4.CreateTranslation(mesh.Offset) * world;
+        var m = WorldMatrix(mesh);
         var material = mesh.Material;
-        if (!onCharacter && kind != ShaderKind.Water)
-        {
-            m_shadows.Offer(m, mesh.Mesh is MeshKind.Cylinder or MeshKind.Disc, mesh.SceneObject.Tag == ShadowPlacer.GroundTag);
-        }
+        if (!onCharacter && kind != ShaderKind.Water) OfferGround(mesh, m);
         float radius = 0.5f * MathF.Sqrt(
             m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
             m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +

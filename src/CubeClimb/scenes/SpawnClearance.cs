@@ -1,21 +1,22 @@
 using Engine.Physics;
 
 /// <summary>
-/// Makes room for a model the stage has just placed: loose cubes still lying where it appears are lifted onto
-/// it before the next physics step. Left inside the new model's cubes, they would be shot out of the stage.
+/// Makes room for a model the stage has just placed: loose cubes still lying where it appears are slid out of
+/// its footprint, toward the middle of the stage, before the next physics step. Left inside the new model's
+/// cubes, they would be shot out of the stage.
 /// </summary>
 public sealed class SpawnClearance : Behaviour
 {
     private const float Margin = 0.05f;
-    private const float LiftGap = 0.6f;
+    private const float ClearGap = 0.1f;
 
     public RoundStage? Stage;
 
     private readonly HashSet<VoxelRoot> m_known = new();
     private readonly List<VoxelRoot> m_stale = new();
 
-    /// <summary>Cubes lifted so far (tests read it).</summary>
-    public int LiftedCount { get; private set; }
+    /// <summary>Cubes moved out of the way so far (tests read it).</summary>
+    public int MovedCount { get; private set; }
 
     protected override void OnLateUpdate()
     {
@@ -33,7 +34,9 @@ public sealed class SpawnClearance : Behaviour
     private void Clear(VoxelRoot placed, List<VoxelRoot> roots)
     {
         if (!Footprint(placed, out var min, out var max)) return;
-        int lifted = 0;
+        int moved = 0;
+        // the spawn rows lie either side of the stage's middle, so the way out is toward it
+        bool towardFront = (min.Z + max.Z) * 0.5f < Stage!.Transform.Position.Z;
         foreach (var other in roots)
         {
             if (!other.IsAlive() || other == placed || !other.IsTouched) continue;
@@ -44,18 +47,18 @@ public sealed class SpawnClearance : Behaviour
                 float half = Consts.CubeSize * 0.5f;
                 if (p.X + half < min.X || p.X - half > max.X || p.Z + half < min.Z || p.Z - half > max.Z) continue;
                 if (p.Y + half < min.Y || p.Y - half > max.Y) continue;
-                // stacked a little apart so the lifted cubes do not start inside each other either
-                item.Transform.Position = new Vector3(p.X, max.Y + LiftGap + half + lifted * (Consts.CubeSize + 0.1f), p.Z);
+                float z = towardFront ? max.Z + half + ClearGap : min.Z - half - ClearGap;
+                item.Transform.Position = new Vector3(p.X, p.Y, z);
                 var body = item.SceneObject.GetComponent<Rigidbody>();
                 if (body is not null)
                 {
                     body.Velocity = Vector3.Zero;
                     body.AngularVelocity = Vector3.Zero;
                 }
-                lifted++;
+                moved++;
             }
         }
-        LiftedCount += lifted;
+        MovedCount += moved;
     }
 
     private static bool Footprint(VoxelRoot root, out Vector3 min, out Vector3 max)

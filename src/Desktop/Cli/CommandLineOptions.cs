@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Starts with the F3 frame-rate panel shown.</summary>
     public bool Stats { get; init; }
 

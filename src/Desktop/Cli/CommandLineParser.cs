@@ -18,6 +18,7 @@ public static class CommandLineParser
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --cubes N         cubes in the stand-in demo scene
           --stats           show the frame-rate panel (F3 toggles it)
+          --no-msaa         no 4x multisampling (faster on software rendering)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
           --help            show this text
         """;
@@ -39,6 +40,9 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--no-msaa":
+                    options = options with { Msaa = false };
                     break;
                 case "--stats":
                     options = options with { Stats = true };

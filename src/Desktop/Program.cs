@@ -1,5 +1,6 @@
 using Desktop.Benchmarks;
 using Desktop.Cli;
+using Desktop.Extras;
 using Desktop.Game;
 using Desktop.Hosting;
 
@@ -25,6 +26,7 @@ public static class Program
         try
         {
             if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
+            if (options.Report is not null) return BalanceReportCommand.Run(options, Console.Out);
             var game = CreateGame(options);
             return options.Headless
                 ? HeadlessRunner.Run(game, options, Console.Out)

@@ -21,9 +21,13 @@ public class JoyStickController : Behaviour
     private readonly float m_touchDistMinSensitivity = 0.025f;
     private readonly float m_touchDistMaxSensitivity = 0.34f;
     private readonly float m_touchDistCenterPull = 0.05f;
+    [DoNotClone] private readonly KeyboardSteering m_keyboardSteering = new();
 
     /// <summary>The anchor in screen pixels.</summary>
     public Vector2 Anchor => m_initMousePos;
+
+    /// <summary>Keys and gamepad stick, steering as a virtual drag while the real pointer is idle.</summary>
+    public KeyboardSteering KeyboardSteering => m_keyboardSteering;
 
     protected override void OnUpdate()
     {
@@ -49,6 +53,29 @@ public class JoyStickController : Behaviour
             if (m_basePlayer.IsAlive()) m_basePlayer.ChangeAnimation(PlayerAnimState.Push, false);
         }
         if (Input.PointerUp && m_basePlayer.IsAlive()) m_basePlayer.ChangeAnimation(PlayerAnimState.Idle, false);
+
+        // the real drag wins while it is held, so keys and mouse together never walk twice as fast
+        if (!Input.PointerHeld) VirtualDragStep();
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad: a finger held at the full-strength distance from its anchor, in the keys' direction,
+    /// through the same turn, walk and animation requests as a real drag. The anchor never needs to trail.
+    /// </summary>
+    private void VirtualDragStep()
+    {
+        var drag = m_keyboardSteering.Sample(SceneObject.Runtime.Input, Time.FrameCount);
+        if (drag.Held)
+        {
+            float dpi = Screen.Dpi > 0f ? Screen.Dpi : FallbackDpi;
+            float lo = dpi * m_touchDistMinSensitivity;
+            float hi = dpi * m_touchDistMaxSensitivity;
+            var delta = drag.Direction * hi;
+            float strength = Math.Clamp((delta.Length() - lo) / (hi - lo), 0f, 1f);
+            if (delta.LengthSquared() > DeadZoneSquaredPixels && strength > 0f) Steer(delta, strength);
+            if (m_basePlayer.IsAlive()) m_basePlayer.ChangeAnimation(PlayerAnimState.Push, false);
+        }
+        if (drag.Released && m_basePlayer.IsAlive()) m_basePlayer.ChangeAnimation(PlayerAnimState.Idle, false);
     }
 
     public void Reset() => m_AllowMoving = true;

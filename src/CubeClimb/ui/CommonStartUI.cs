@@ -47,6 +47,13 @@ public class CommonStartUI : UIWindow
 
     protected override void OnDisable() => StopHints();
 
+    // keyboard and gamepad players give their first tap with a key or button
+    protected override void OnUpdate()
+    {
+        if (m_tapStartArea is { ActiveInHierarchy: true } && !PauseController.IsGamePaused &&
+            KeyboardSteeringKeys.IsStartPressed(SceneObject.Runtime.Input)) OnTap();
+    }
+
     private void StartJoyStickHint()
     {
         if (m_joytickHandImg is null || m_joyStickMovePaths.Count == 0)

@@ -17,6 +17,9 @@ public static class CommandLineParser
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --cubes N         cubes in the stand-in demo scene
+          --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
+                            and FILE-scores.png plotting the last level's scores
+          --levels N        quit after N levels (with --report: the levels it plays, default 1)
           --stats           show the frame-rate panel (F3 toggles it)
           --no-msaa         no 4x multisampling (faster on software rendering)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
@@ -66,6 +69,14 @@ public static class CommandLineParser
                     error = ReadInt(args, ref i, 0, out int cubes);
                     options = options with { Cubes = cubes };
                     break;
+                case "--levels":
+                    error = ReadInt(args, ref i, 1, out int levels);
+                    options = options with { Levels = levels };
+                    break;
+                case "--report":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--report needs a file name";
+                    else options = options with { Report = args[++i] };
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
                     else options = options with { Screenshot = args[++i] };
@@ -82,6 +93,7 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         return (options, null);
     }
 

@@ -1,0 +1,53 @@
+/// <summary>
+/// Keyboard and gamepad focus over a page's entries: up and down move it, Enter or the gamepad's south button
+/// presses the focused entry. The mouse keeps working beside it.
+/// </summary>
+public sealed class MenuNavigation
+{
+    private static readonly Color FocusOutline = UIStyle.Gold;
+
+    private readonly List<MenuEntry> m_entries = new();
+    private int m_focus;
+
+    public int Focus => m_focus;
+
+    public IReadOnlyList<MenuEntry> Entries => m_entries;
+
+    public void Add(MenuEntry entry)
+    {
+        m_entries.Add(entry);
+        Highlight();
+    }
+
+    public void Reset()
+    {
+        m_focus = 0;
+        Highlight();
+    }
+
+    /// <summary>Reads this frame's navigation keys; true when an entry was pressed.</summary>
+    public bool Handle(InputState input)
+    {
+        if (m_entries.Count == 0) return false;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) Move(-1);
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) Move(1);
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool press = (input.GetKeyDown(Key.Enter) && !alt) || input.GetGamepadButtonDown(GamepadButton.South);
+        if (!press) return false;
+        var entry = m_entries[m_focus];
+        if (!entry.Button.IsActiveAndEnabled || !entry.Button.IsInteractable()) return false;
+        entry.Action();
+        return true;
+    }
+
+    private void Move(int step)
+    {
+        m_focus = ((m_focus + step) % m_entries.Count + m_entries.Count) % m_entries.Count;
+        Highlight();
+    }
+
+    private void Highlight()
+    {
+        for (int i = 0; i < m_entries.Count; i++) m_entries[i].Face.OutlineColor = i == m_focus ? FocusOutline : Color.Clear;
+    }
+}

@@ -1,0 +1,101 @@
+using Engine.UI;
+using S = PauseMenuStyle;
+
+/// <summary>Lays out the pause overlay and its settings page under a canvas root.</summary>
+public static class PauseMenuBuilder
+{
+    public const string ResumeCaption = "Resume";
+    public const string SettingsCaption = "Settings";
+    public const string QuitCaption = "Quit";
+    public const string BackCaption = "Back";
+
+    public static PauseMenu Build(RectTransform canvasRoot, PauseController controller)
+    {
+        var overlay = UIFactory.Stretched("PauseOverlay", canvasRoot);
+        overlay.SceneObject.SetActive(false);
+        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
+        // the dim layer takes every press, so nothing under the overlay can be clicked
+        UIFactory.Panel(overlay, S.Dim, 0f, raycastTarget: true);
+        var menu = overlay.SceneObject.AddComponent<PauseMenu>();
+        menu.m_group = group;
+        menu.m_controller = controller;
+
+        menu.m_mainPage = BuildMainPage(overlay, menu);
+        menu.m_settingsPanel = BuildSettingsPage(overlay, menu);
+        return menu;
+    }
+
+    private static SceneObject BuildMainPage(RectTransform overlay, PauseMenu menu)
+    {
+        float height = 150f + 3f * (S.ButtonHeight + S.ButtonGap) + 40f;
+        var card = Card("MainPage", overlay, new Vector2(S.ButtonWidth + 120f, height));
+        Title(card, PauseMenu.PausedTitle);
+        float y = -150f - S.ButtonHeight * 0.5f;
+        menu.Navigation.Add(MenuButton(card, ResumeCaption, y, S.ButtonFace, menu.OnResumeClick));
+        y -= S.ButtonHeight + S.ButtonGap;
+        menu.Navigation.Add(MenuButton(card, SettingsCaption, y, S.ButtonFace, menu.OpenSettings));
+        y -= S.ButtonHeight + S.ButtonGap;
+        menu.Navigation.Add(MenuButton(card, QuitCaption, y, S.QuitFace, menu.OnQuitClick));
+        return card.SceneObject;
+    }
+
+    private static SettingsPanel BuildSettingsPage(RectTransform overlay, PauseMenu menu)
+    {
+        var kinds = Enum.GetValues<SettingKind>();
+        const float width = 760f;
+        const float firstRowTop = -140f;
+        const float backGap = 16f;
+        float backTop = firstRowTop - kinds.Length * (S.RowHeight + S.RowGap) - backGap;
+        float height = -(backTop - S.ButtonHeight) + 40f;
+        var card = Card("SettingsPage", overlay, new Vector2(width, height));
+        card.SceneObject.SetActive(false);
+        var panel = card.SceneObject.AddComponent<SettingsPanel>();
+        panel.m_menu = menu;
+        Title(card, SettingsCaption);
+
+        float top = firstRowTop;
+        foreach (var kind in kinds)
+        {
+            var row = UIFactory.Rect(kind + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, top - S.RowHeight * 0.5f), new Vector2(width - 80f, S.RowHeight));
+            var label = UIFactory.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, S.RowHeight));
+            UIFactory.Label(label, SettingChoices.Label(kind), S.RowTextSize, S.SettingLabel, TextAlignment.MiddleLeft);
+            var valueRect = UIFactory.Rect("Value", row, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, S.RowHeight));
+            var entry = Pressable(valueRect, string.Empty, S.ValueFace, S.RowTextSize, () => panel.Change(kind));
+            panel.AddRow(kind, entry.Caption);
+            panel.Navigation.Add(entry);
+            top -= S.RowHeight + S.RowGap;
+        }
+        panel.Navigation.Add(MenuButton(card, BackCaption, backTop - S.ButtonHeight * 0.5f, S.ButtonFace, panel.Back));
+        return panel;
+    }
+
+    private static RectTransform Card(string name, RectTransform overlay, Vector2 size)
+    {
+        var card = UIFactory.Rect(name, overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        UIFactory.Panel(card, S.Card, S.CardRadius, raycastTarget: true);
+        return card;
+    }
+
+    private static void Title(RectTransform card, string content)
+    {
+        var title = UIFactory.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 100f));
+        UIFactory.Label(title, content, S.TitleSize, S.Caption).OutlineColor = UIStyle.TextOutline;
+    }
+
+    private static MenuEntry MenuButton(RectTransform card, string caption, float y, Color face, Action action)
+    {
+        var rect = UIFactory.Rect(caption + "Button", card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(S.ButtonWidth, S.ButtonHeight));
+        return Pressable(rect, caption, face, S.ButtonTextSize, action);
+    }
+
+    private static MenuEntry Pressable(RectTransform rect, string caption, Color face, float textSize, Action action)
+    {
+        var image = UIFactory.Panel(rect, face, S.ButtonRadius, raycastTarget: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick += action;
+        var text = UIFactory.Label(UIFactory.Stretched("Caption", rect), caption, textSize, S.Caption);
+        text.OutlineColor = UIStyle.TextOutline;
+        return new MenuEntry(button, image, text, action);
+    }
+}

@@ -1,0 +1,23 @@
+/// <summary>Colours and sizes of the pause overlay, in canvas units.</summary>
+public static class PauseMenuStyle
+{
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
+    public static readonly Color Card = UIStyle.Ink.WithAlpha(0.94f);
+    public static readonly Color ButtonFace = new(0.2f, 0.45f, 1f, 1f);
+    public static readonly Color QuitFace = new(0.78f, 0.26f, 0.24f, 1f);
+    public static readonly Color ValueFace = new(0.22f, 0.26f, 0.36f, 1f);
+    public static readonly Color Caption = Color.White;
+    public static readonly Color SettingLabel = new(0.85f, 0.88f, 0.95f, 1f);
+
+    public const float CardRadius = 28f;
+    public const float ButtonRadius = 26f;
+    public const float TitleSize = 72f;
+    public const float ButtonTextSize = 38f;
+    public const float RowTextSize = 32f;
+    public const float ButtonWidth = 380f;
+    public const float ButtonHeight = 76f;
+    public const float ButtonGap = 22f;
+    public const float RowHeight = 62f;
+    public const float RowGap = 14f;
+    public const float FadeSeconds = 0.15f;
+}

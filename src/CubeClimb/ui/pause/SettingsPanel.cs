@@ -1,0 +1,42 @@
+using Engine.UI;
+
+/// <summary>
+/// The settings page of the pause overlay. It reads the settings from the store when it opens, and every press
+/// on a line changes that value, saves it and applies it at once, so there is nothing to confirm or lose.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    public PauseMenu? m_menu;
+
+    private readonly List<(SettingKind Kind, Text Value)> m_rows = new();
+
+    public MenuNavigation Navigation { get; } = new();
+
+    public GameSettings Current { get; private set; } = new();
+
+    public void AddRow(SettingKind kind, Text value) => m_rows.Add((kind, value));
+
+    public void Open()
+    {
+        Current = GameSettings.Load();
+        SceneObject.SetActive(true);
+        Refresh();
+        Navigation.Reset();
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    public void Change(SettingKind kind)
+    {
+        SettingChoices.Advance(kind, Current);
+        if (!Current.SaveAndApply()) Log.Warning("[SettingsPanel] - the setting applies now but could not be saved.");
+        Refresh();
+    }
+
+    public void Back() => m_menu?.ShowMain();
+
+    private void Refresh()
+    {
+        foreach (var (kind, value) in m_rows) value.Content = SettingChoices.Value(kind, Current);
+    }
+}

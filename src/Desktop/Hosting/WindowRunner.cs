@@ -22,6 +22,9 @@ public static class WindowRunner
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, Title);
+        // raylib keeps config flags across windows, so the hidden probe's flag would hide this one too.
+        if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Log.Error("[Desktop] - the window stays hidden.");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -92,7 +92,8 @@ public static class WindowRunner
         var stats = new StatsOverlay(renderer, options.Stats);
         int frame = 0;
         double? quitAt = null;
-        while (!Raylib.WindowShouldClose())
+        using var quit = new QuitSignal();
+        while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
             frame++;
             // with --levels, quit once the last level's finish panel has had time to come up

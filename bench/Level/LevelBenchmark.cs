@@ -6,8 +6,8 @@ namespace Bench.Level;
 /// <summary>
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
-///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-/// --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
+///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace] [--solver 6,4] [--sleep-threshold 0.2,0.3]
+/// A "?" after the winner means the game played another level than asked. --solver and --sleep-threshold try other physics settings; --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -28,6 +28,14 @@ public static class LevelBenchmark
                     break;
                 case "--seed" when i + 1 < args.Length:
                     seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--solver" when i + 1 < args.Length:
+                    var iterations = args[++i].Split(',');
+                    s_solver = (int.Parse(iterations[0], CultureInfo.InvariantCulture), int.Parse(iterations[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--sleep-threshold" when i + 1 < args.Length:
+                    var speeds = args[++i].Split(',');
+                    s_sleepThreshold = (float.Parse(speeds[0], CultureInfo.InvariantCulture), float.Parse(speeds[1], CultureInfo.InvariantCulture));
                     break;
                 case "--trace":
                     s_trace = true;
@@ -71,6 +79,9 @@ public static class LevelBenchmark
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
             host.Runtime.Physics.Multithreaded = multithreaded;
+            if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
+            if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
+            host.Runtime.Store.SetInt(LevelKey, level);
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -91,6 +102,7 @@ public static class LevelBenchmark
             clock.Stop();
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
+            if (result is not null && result.Level != level) winner += "?";
             return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak);
         }
         finally
@@ -101,6 +113,8 @@ public static class LevelBenchmark
 
     private static PhaseProfile? s_profile;
     private static bool s_trace;
+    private static (int Solver, int Relaxation)? s_solver;
+    private static (float Linear, float Angular)? s_sleepThreshold;
 
     private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);
 }

@@ -45,9 +45,9 @@ public static class MainGameLayout
     /// <summary>Model spawn points of the user's half (x, z); index 0 holds each level's first model.</summary>
     public static readonly Vector2[] SpawnPoints =
     {
-        new(-5f, -4.5f),
+        new(-6f, -4.5f),
         new(-14.5f, 3.5f),
-        new(-5f, 3.5f),
+        new(-6f, 3.5f),
         new(-14.5f, -4.5f),
     };
 
@@ -58,8 +58,8 @@ public static class MainGameLayout
     /// <summary>How close to the rims a contestant may walk.</summary>
     public const float BoundaryInset = 1.2f;
 
-    /// <summary>The user may not cross this x (the middle line); the AI may roam the whole stage.</summary>
-    public const float UserRightBoundaryX = -1f;
+    /// <summary>The user may step a little over the middle line to fetch cubes that rolled across; the AI may roam the whole stage.</summary>
+    public const float UserRightBoundaryX = 2f;
 
     public const float WaterHeight = -6f;
 

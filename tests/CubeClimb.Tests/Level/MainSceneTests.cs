@@ -83,6 +83,19 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void Starting_a_level_clears_the_score_labels_left_by_the_last_one()
+    {
+        using var run = new LevelRun(seed: 5, level: 1, autopilot: false);
+        run.Host.RunFrames(2);
+        var labels = run.Manager.m_roundStages.SelectMany(s => new[] { s.m_playerScoreArea!.m_scoreText!, s.m_enemyScoreArea!.m_scoreText! }).ToList();
+        foreach (var label in labels) label.Text = "35";
+
+        Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.PLAYING, 120));
+
+        Assert.All(labels, label => Assert.Equal("0", label.Text));
+    }
+
+    [Fact]
     public void A_cube_that_drops_into_a_hole_falls_through_to_the_water_and_one_beside_it_stays()
     {
         using var run = new LevelRun(seed: 3, level: 1, autopilot: false);

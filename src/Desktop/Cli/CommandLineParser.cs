@@ -20,6 +20,7 @@ public static class CommandLineParser
           --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
                             and FILE-scores.png plotting the last level's scores
           --levels N        levels the report plays (default 1)
+          --open-menu M     window: open the pause menu (M = pause) or its settings page (M = settings)
           --stats           show the frame-rate panel (F3 toggles it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
           --help            show this text
@@ -73,6 +74,10 @@ public static class CommandLineParser
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--report needs a file name";
                     else options = options with { Report = args[++i] };
                     break;
+                case "--open-menu":
+                    if (i + 1 < args.Count && args[i + 1] is "pause" or "settings") options = options with { OpenMenu = args[++i] };
+                    else error = "--open-menu needs pause or settings";
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
                     else options = options with { Screenshot = args[++i] };
@@ -91,6 +96,7 @@ public static class CommandLineParser
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         if (options.Levels is not null && options.Report is null) return (null, "--levels needs --report FILE");
+        if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);
     }
 

@@ -64,19 +64,19 @@ def cube3x3():
 def coin_block():
     # an upright gold coin facing the camera: rim, face and a raised darker star-like mark
     cubes = []
-    radius = 4.6
-    cx, cz = 0, 4
+    radius = 3.6
+    cx, cz = 0, 3
     gold = (255, 196, 36)
     rim = (214, 150, 20)
     mark = (255, 232, 120)
-    for z in range(9):
-        for x in range(-4, 5):
+    for z in range(7):
+        for x in range(-3, 4):
             d = math.hypot(x - cx, z - cz)
             if d > radius:
                 continue
             edge = d > radius - 1.1
             # the coin's stamp: a vertical bar with a cross bar, lighter than the face
-            stamp = (x == 0 and 2 <= z <= 6) or (z == 4 and abs(x) <= 2)
+            stamp = (x == 0 and 1 <= z <= 5) or (z == 3 and abs(x) <= 1)
             for y in (-1, 0, 1):
                 if edge:
                     rgb = rim
@@ -89,14 +89,12 @@ def coin_block():
 
 
 HEART_ROWS = [  # top row first
-    ".XX...XX.",
-    "XXXX.XXXX",
-    "XXXXXXXXX",
-    "XXXXXXXXX",
-    ".XXXXXXX.",
-    "..XXXXX..",
-    "...XXX...",
-    "....X....",
+    ".XX.XX.",
+    "XXXXXXX",
+    "XXXXXXX",
+    ".XXXXX.",
+    "..XXX..",
+    "...X...",
 ]
 
 
@@ -111,9 +109,9 @@ def heart():
         for col, ch in enumerate(line):
             if ch != "X":
                 continue
-            x = col - 4
+            x = col - 3
             for y in (-1, 0, 1):
-                if y != 0 and (x, z) in ((-3, 6), (-2, 6), (-3, 5)):
+                if y != 0 and (x, z) in ((-2, 5), (-3, 4), (-2, 4)):
                     rgb = shine
                 elif y == 0:
                     rgb = deep
@@ -131,10 +129,10 @@ def strawberry():
     leaf = (52, 168, 62)
     stem = (40, 120, 44)
     # radius per height layer: a point at the bottom, widest near the top
-    radii = [0.9, 1.6, 2.2, 2.7, 3.1, 3.2, 3.1, 2.6]
+    radii = [0.9, 1.5, 2.1, 2.3, 2.3, 1.9]
     for z, r in enumerate(radii):
-        for y in range(-3, 4):
-            for x in range(-3, 4):
+        for y in range(-2, 3):
+            for x in range(-2, 3):
                 d = math.hypot(x, y)
                 if d > r:
                     continue
@@ -150,9 +148,9 @@ def strawberry():
                 cubes.append((x, y, z) + rgb)
     top = len(radii)
     # a star of leaves lying on the top, then the stalk
-    for y in range(-3, 4):
-        for x in range(-3, 4):
-            if (x == 0 or y == 0 or abs(x) == abs(y)) and math.hypot(x, y) <= 3.3 and not (abs(x) == abs(y) == 3):
+    for y in range(-2, 3):
+        for x in range(-2, 3):
+            if (x == 0 or y == 0 or abs(x) == abs(y)) and math.hypot(x, y) <= 2.9:
                 cubes.append((x, y, top) + leaf)
     cubes.append((0, 0, top + 1) + stem)
     cubes.append((0, 0, top + 2) + stem)

@@ -43,5 +43,8 @@ public class PlatformMappingTests
         Assert.Equal(Raylib_cs.KeyboardKey.Space, KeyMap.ToRaylib(Key.Space));
         Assert.Equal(Raylib_cs.KeyboardKey.F12, KeyMap.ToRaylib(Key.F12));
         Assert.Equal(Raylib_cs.KeyboardKey.Nine, KeyMap.ToRaylib(Key.Alpha9));
+        foreach (var key in keys) Assert.Equal(key, KeyMap.FromRaylib((int)KeyMap.ToRaylib(key)));
+        Assert.Equal(Key.None, KeyMap.FromRaylib((int)Raylib_cs.KeyboardKey.Insert));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(100000));
     }
 }

@@ -61,7 +61,7 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(3, game.LevelSeenAtStart);
         Assert.Equal(45, game.Frames);
-        Assert.Equal("level 2: ai won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine, output.ToString());
+        Assert.Equal("level 2: Enemy won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine, output.ToString());
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public sealed class SessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LevelWinner.User, 84.24, 108f, 77.25f, "level 5: user won in 84.2 s (user 108, ai 77.25)")]
-    [InlineData(LevelWinner.Ai, 3, 0f, 36f, "level 5: ai won in 3.0 s (user 0, ai 36)")]
+    [InlineData(LevelWinner.User, 84.24, 108f, 77.25f, "level 5: MyPlayer won in 84.2 s (user 108, ai 77.25)")]
+    [InlineData(LevelWinner.Ai, 3, 0f, 36f, "level 5: Enemy won in 3.0 s (user 0, ai 36)")]
     public void Level_end_line(LevelWinner winner, double seconds, float user, float ai, string line)
     {
         Assert.Equal(line, new LevelOutcome(5, winner, seconds, user, ai).ToReportLine());

@@ -4,8 +4,8 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Opens the real window under a virtual X server, lets the demo scene run, and checks the frame it wrote: not
-/// blank, and drawn the right way round (the red flag stands at +x, so it must show on the right).
+/// Opens the real window under a virtual X server and checks the frames it wrote: the stand-in scene drawn the right
+/// way round (its red flag stands at +x, so it must show on the right), and the real game booted into its main scene.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -34,14 +34,69 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public async Task Window_draws_the_scene_the_right_way_round()
+    public async Task The_stand_in_scene_is_drawn_the_right_way_round()
+    {
+        var frame = await RunWindow("--frames", "40", "--cubes", "384", "--autoplay", "--stats");
+        if (frame is null) return;
+        var (w, rgb, _) = frame.Value;
+        var (colours, red, blue) = Measure(rgb, w, IsFlagRed, IsFlagBlue);
+        output.WriteLine($"{colours} colours, red flag {red.Count} px, blue flag {blue.Count} px");
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(red.Count > 50 && blue.Count > 50, $"flags not found (red {red.Count} px, blue {blue.Count} px)");
+        Assert.True(red.MeanX > w / 2, "the red flag at +x should be drawn on the right half");
+        Assert.True(blue.MeanX < w / 2, "the blue flag at -x should be drawn on the left half");
+    }
+
+    [Fact]
+    public async Task The_game_boots_into_the_main_scene_and_shows_both_sides()
+    {
+        // about three seconds of boot (logo, SDK, fades), then the autopilot's first tap starts the level
+        var frame = await RunWindow("--frames", "420", "--autoplay");
+        if (frame is null) return;
+        var (w, rgb, log) = frame.Value;
+        Assert.Contains("loading scene \"MainGame\"", log, StringComparison.Ordinal);
+        var (colours, red, blue) = Measure(rgb, w, IsSideRed, IsSideBlue);
+        output.WriteLine($"{colours} colours, red {red.Count} px at x {red.MeanX}, blue {blue.Count} px at x {blue.MeanX}");
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(red.Count > 2000 && blue.Count > 2000, $"the sides' cubes and figures are missing (red {red.Count} px, blue {blue.Count} px)");
+        Assert.True(blue.MeanX < red.MeanX, "the user's blue side is on the left of the AI's red side");
+        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
+            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join('\n', errors));
+    }
+
+    private static bool IsFlagRed(byte r, byte g, byte b) => r > 200 && g < 50 && b < 50;
+
+    private static bool IsFlagBlue(byte r, byte g, byte b) => b > 200 && r < 50 && g < 50;
+
+    private static bool IsSideRed(byte r, byte g, byte b) => r > 150 && g < 90 && b < 90;
+
+    private static bool IsSideBlue(byte r, byte g, byte b) => b > 150 && r < 90 && g < 150;
+
+    private static (int Colours, (long Count, long MeanX) Red, (long Count, long MeanX) Blue) Measure(
+        byte[] rgb, int w, Func<byte, byte, byte, bool> isRed, Func<byte, byte, byte, bool> isBlue)
+    {
+        var colours = new HashSet<int>();
+        long redX = 0, redCount = 0, blueX = 0, blueCount = 0;
+        for (int i = 0, p = 0; i < rgb.Length; i += 3, p++)
+        {
+            byte r = rgb[i], g = rgb[i + 1], b = rgb[i + 2];
+            colours.Add((r << 16) | (g << 8) | b);
+            if (isRed(r, g, b)) { redX += p % w; redCount++; }
+            if (isBlue(r, g, b)) { blueX += p % w; blueCount++; }
+        }
+        return (colours.Count, (redCount, redCount == 0 ? 0 : redX / redCount), (blueCount, blueCount == 0 ? 0 : blueX / blueCount));
+    }
+
+    /// <summary>Runs the window with the arguments, then returns the captured frame and the game's log; null when skipped.</summary>
+    private async Task<(int Width, byte[] Rgb, string Log)?> RunWindow(params string[] args)
     {
         Directory.CreateDirectory(m_work);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             display = StartXvfb();
-            if (display is null) return;
+            if (display is null) return null;
         }
 
         string screenshot = Path.Combine(m_work, "frame.png");
@@ -52,13 +107,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
-        foreach (var arg in new[] { "--frames", "40", "--size", $"{Width}x{Height}", "--autoplay", "--screenshot", screenshot }) run.ArgumentList.Add(arg);
+        foreach (var arg in args.Concat(new[] { "--size", $"{Width}x{Height}", "--screenshot", screenshot })) run.ArgumentList.Add(arg);
         run.Environment["DISPLAY"] = display;
         run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
         using var game = Process.Start(run)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
         {
             try
             {
@@ -67,7 +122,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             catch (OperationCanceledException)
             {
                 game.Kill(entireProcessTree: true);
-                Assert.Fail("the window did not finish its 40 frames within a minute");
+                Assert.Fail("the window did not finish its frames within 90 seconds");
             }
         }
         string errors = await stderr;
@@ -77,23 +132,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         var (w, h, rgb) = PngTestDecoder.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((Width, Height), (w, h));
-        var colours = new HashSet<int>();
-        long redX = 0, redCount = 0, blueX = 0, blueCount = 0;
-        for (int i = 0, p = 0; i < rgb.Length; i += 3, p++)
-        {
-            byte r = rgb[i], g = rgb[i + 1], b = rgb[i + 2];
-            colours.Add((r << 16) | (g << 8) | b);
-            if (r > 200 && g < 50 && b < 50) { redX += p % w; redCount++; }
-            if (b > 200 && r < 50 && g < 50) { blueX += p % w; blueCount++; }
-        }
-        output.WriteLine($"{colours.Count} colours, red flag {redCount} px, blue flag {blueCount} px");
-        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
-        Assert.True(redCount > 50 && blueCount > 50, $"flags not found (red {redCount} px, blue {blueCount} px)");
-        Assert.True(redX / redCount > w / 2, "the red flag at +x should be drawn on the right half");
-        Assert.True(blueX / blueCount < w / 2, "the blue flag at -x should be drawn on the left half");
-
         string log = File.ReadAllText(Path.Combine(m_work, "data", "cubeclimb.log"));
-        Assert.DoesNotContain(" Error ", log, StringComparison.Ordinal);
+        return (w, rgb, log);
     }
 
     private string? StartXvfb()

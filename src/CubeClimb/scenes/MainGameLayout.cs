@@ -69,6 +69,9 @@ public static class MainGameLayout
 
     public const int PlayCameraPriority = 10;
     public static readonly Vector3 PlayCameraOffset = new(0f, 12f, -11f);
+
+    /// <summary>The play camera aims a little above and ahead of the user's contestant.</summary>
+    public static readonly Vector3 PlayCameraLookAhead = new(0f, 1f, 2.5f);
     public static readonly Vector3 FinishCameraOffset = new(0f, 4.5f, 9f);
 
     /// <summary>World position of a stage's origin (the middle of its floor's top).</summary>

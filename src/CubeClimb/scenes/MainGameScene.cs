@@ -76,10 +76,10 @@ public static class MainGameScene
     private static Camera BuildMainCamera(List<SceneObject> roots)
     {
         var start = L.StageOrigin(0) + L.OnSide(PlayerType.MyPlayer, L.LaneX, 0f, L.StartZ);
-        var cameraObject = ScenePieces.Node("Main Camera", null, start + L.PlayCameraOffset);
+        var cameraObject = ScenePieces.Node("Main Camera", null, start + L.PlayCameraLookAhead + L.PlayCameraOffset);
         cameraObject.SetActive(false);
         cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LookAt(start);
+        cameraObject.Transform.LookAt(start + L.PlayCameraLookAhead);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.3f;
@@ -90,13 +90,20 @@ public static class MainGameScene
 
     private static void BuildPlayCamera(List<SceneObject> roots, Transform user)
     {
-        var rig = ScenePieces.Node("PlayCamera", null, user.Position + L.PlayCameraOffset);
+        var anchor = ScenePieces.Node("PlayCameraAnchor", null, user.Position + L.PlayCameraLookAhead);
+        anchor.SetActive(false);
+        var follow = anchor.AddComponent<CameraAnchor>();
+        follow.Target = user;
+        follow.Offset = L.PlayCameraLookAhead;
+        roots.Add(anchor);
+
+        var rig = ScenePieces.Node("PlayCamera", null, anchor.Transform.Position + L.PlayCameraOffset);
         rig.SetActive(false);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = L.PlayCameraPriority;
-        virtualCamera.Follow = user;
+        virtualCamera.Follow = anchor.Transform;
         virtualCamera.FollowOffset = L.PlayCameraOffset;
-        virtualCamera.LookAt = user;
+        virtualCamera.LookAt = anchor.Transform;
         virtualCamera.FieldOfView = 60f;
         roots.Add(rig);
     }

@@ -33,11 +33,14 @@ public static class RenderBenchmark
             output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame | prepare ms | submit ms");
             foreach (int cubes in s_cubeCounts)
             {
-                var ours = Measure(cubes, naive: false, data, options);
-                var naive = Measure(cubes, naive: true, data, options);
-                Print(output, cubes, "instanced", ours);
+                var ours = Measure(cubes, RenderPath.Merged, data, options);
+                var instanced = Measure(cubes, RenderPath.Instanced, data, options);
+                var naive = Measure(cubes, RenderPath.Naive, data, options);
+                Print(output, cubes, "merged", ours);
+                Print(output, cubes, "instanced", instanced);
                 Print(output, cubes, "naive", naive);
-                output.WriteLine(string.Format(c, "{0,5} | ratio {1:0.00}x (median fps, instanced / naive)", cubes, ours.MedianFps / naive.MedianFps));
+                output.WriteLine(string.Format(c, "{0,5} | ratio {1:0.00}x ours / naive, {2:0.00}x instanced only / naive (median fps)",
+                    cubes, ours.MedianFps / naive.MedianFps, instanced.MedianFps / naive.MedianFps));
             }
         }
         finally
@@ -56,10 +59,18 @@ public static class RenderBenchmark
 
     private readonly record struct Result(double MedianFps, double P5Fps, double P95Fps, double BytesPerFrame, int Drawn, double PrepareMs, double SubmitMs);
 
-    private static Result Measure(int cubes, bool naive, string data, CommandLineOptions options)
+    private enum RenderPath
     {
+        Merged,
+        Instanced,
+        Naive,
+    }
+
+    private static Result Measure(int cubes, RenderPath path, string data, CommandLineOptions options)
+    {
+        bool naive = path == RenderPath.Naive;
         var game = new DemoBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
-        var renderer = new RaylibRenderer { UseNaivePath = naive };
+        var renderer = new RaylibRenderer { UseNaivePath = naive, MergeStillGroups = path == RenderPath.Merged };
         var times = new double[MeasuredFrames];
         long allocated;
         int drawn;

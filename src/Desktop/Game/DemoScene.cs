@@ -36,6 +36,10 @@ public static class DemoScene
             ai.AddComponent<DemoWanderer>();
         }
         BuildCamera(Math.Max(14f, extent), orbit);
+        // Space saves a screenshot next to the game's data (the default data folder).
+        var shots = new SceneObject("ScreenShots").AddComponent<ScreenShotMgr>();
+        shots.SpecialFolderPath = Environment.SpecialFolder.LocalApplicationData;
+        shots.PathName = "/CubeClimb";
     }
 
     private static float BuildModels(int cubeCount)
@@ -70,9 +74,9 @@ public static class DemoScene
             var cube = new SceneObject("Cube");
             cube.Transform.SetParent(root.Transform, false);
             cube.Transform.LocalPosition = new Vector3(x - 1.5f, y + 0.5f, z - 1.5f);
-            float shade = 0.9f + 0.1f * (((x * 7 + y * 13 + z * 5 + seed) % 5) / 4f);
+            // Neighbouring cubes touch, as in a voxel model; the shade steps tell them apart.
+            float shade = 0.84f + 0.16f * (((x * 7 + y * 13 + z * 11 + seed * 3) % 5) / 4f);
             var mesh = cube.AddComponent<MeshRenderer>();
-            mesh.Size = new Vector3(0.96f);
             mesh.Material = new Material(Material.LitShader, new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade, 1f));
         }
     }

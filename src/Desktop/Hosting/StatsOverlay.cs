@@ -16,6 +16,7 @@ public sealed class StatsOverlay
     private float m_sinceRefresh = RefreshSeconds;
     private int m_frames;
     private float m_seconds;
+    private long m_allocatedAtRefresh = GC.GetAllocatedBytesForCurrentThread();
 
     public StatsOverlay(RaylibRenderer renderer, bool visible)
     {
@@ -39,13 +40,18 @@ public sealed class StatsOverlay
         {
             var c = CultureInfo.InvariantCulture;
             float fps = m_frames / m_seconds;
-            m_lines = string.Format(c, "{0:0} fps   {1:0.0} ms\n{2:N0} drawn, {3:N0} culled", fps, 1000f / fps, m_renderer.DrawnInstances, m_renderer.CulledInstances);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            // measured before this refresh's own strings are made
+            float perFrame = (allocated - m_allocatedAtRefresh) / (float)m_frames;
+            m_lines = string.Format(c, "{0:0} fps   {1:0.0} ms   {2:N0} B/frame\n{3:N0} drawn, {4:N0} culled", fps, 1000f / fps, perFrame,
+                m_renderer.DrawnInstances, m_renderer.CulledInstances);
+            m_allocatedAtRefresh = GC.GetAllocatedBytesForCurrentThread();
             m_frames = 0;
             m_seconds = 0;
             m_sinceRefresh = 0;
         }
         float s = uiScale;
-        var panel = new UIRect(16 * s, 16 * s, 300 * s, 104 * s);
+        var panel = new UIRect(16 * s, 16 * s, 360 * s, 104 * s);
         overlay.Add(new UIDrawCommand { Kind = UIDrawKind.Rect, Rect = panel, Color = new Color(0.05f, 0.07f, 0.12f, 0.62f), CornerRadius = 14 * s });
         var header = panel with { Height = 34 * s };
         overlay.Add(new UIDrawCommand { Kind = UIDrawKind.Rect, Rect = header, Color = new Color(1f, 0.78f, 0.16f, 0.95f), CornerRadius = 14 * s });

@@ -6,6 +6,7 @@ namespace Desktop.Platform;
 public static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_pairs = Build();
+    private static readonly Key[] s_fromRaylib = BuildReverse();
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Pairs => s_pairs;
 
@@ -16,6 +17,16 @@ public static class KeyMap
             if (k == key) return r;
         }
         return KeyboardKey.Null;
+    }
+
+    /// <summary>The game key for a raylib key code, <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key FromRaylib(int raylibKey) => (uint)raylibKey < (uint)s_fromRaylib.Length ? s_fromRaylib[raylibKey] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var table = new Key[512];
+        foreach (var (key, raylibKey) in s_pairs) table[(int)raylibKey] = key;
+        return table;
     }
 
     private static (Key, KeyboardKey)[] Build()

@@ -35,25 +35,23 @@ public sealed class RaylibInputSource : IInputSource
         }
         m_wasFocused = focused;
         m_wasMinimised = minimised;
-        if (!focused || minimised) return;
 
         if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
 
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        // raylib queues every press of the frame, so a tap released before the frame ends still counts.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (!down && Raylib.IsKeyPressed(raylibKey)) state.SetKey(key, true);
-            state.SetKey(key, down);
+            var pressed = KeyMap.FromRaylib(code);
+            if (pressed != Key.None && !state.GetKey(pressed)) state.SetKey(pressed, true);
         }
+        foreach (var (key, raylibKey) in KeyMap.Pairs) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
         PollGamepad(state);
     }
 
     private static void PollPointer(InputState state, int renderWidth, int renderHeight)
     {
-        // Window units as GLFW reports them; we scale to render pixels ourselves.
-        Raylib.SetMouseScale(1f, 1f);
-        Raylib.SetMouseOffset(0, 0);
+        // raylib reports the mouse in window units on every platform; the framebuffer may have more pixels.
         var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))

@@ -31,6 +31,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws every cube with its own DrawCube call instead of batching (the benchmark's baseline).</summary>
     public bool UseNaivePath { get; set; }
 
+    /// <summary>Still cube groups drawn as merged meshes (on by default; the benchmark turns it off to compare).</summary>
+    public bool MergeStillGroups { get; set; } = true;
+
+    public int MergedGroups => m_world?.MergedGroups ?? 0;
+
     public int DrawnInstances => m_world?.DrawnInstances ?? 0;
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
@@ -123,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
+            m_world.MergeStillGroups = MergeStillGroups;
             m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;

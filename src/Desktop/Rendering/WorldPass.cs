@@ -5,8 +5,9 @@ using Material = Engine.Rendering.Material;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The 3D part of a frame: meshes sorted into instanced batches by mesh kind, program and opacity, skipping what
-/// lies outside the view; shadow discs under the characters; line renderers as camera-facing ribbons.
+/// The 3D part of a frame: still cube groups as merged meshes, every other mesh in instanced batches by mesh kind,
+/// program and opacity, skipping what lies outside the view; shadow discs under the characters; line renderers as
+/// camera-facing ribbons.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
@@ -20,6 +21,12 @@ internal sealed class WorldPass : IDisposable
     private readonly InstanceBatch?[] m_batches = new InstanceBatch?[MeshKinds * (int)ShaderKind.Count * 2];
     private readonly ShadowPlacer m_shadows = new();
     private readonly HashSet<string> m_warnedShaders = new(StringComparer.Ordinal);
+    private readonly StaticCubeGroups m_groups = new();
+    private readonly GrowList<StaticCubeGroups.Group> m_merged = new();
+    private readonly GrowList<MeshRenderer> m_loose = new();
+    private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new();
+    private int m_drawn;
+    private int m_culled;
 
     public WorldPass(ShaderLibrary shaders) => m_shaders = shaders;
 
@@ -28,50 +35,53 @@ internal sealed class WorldPass : IDisposable
 
     public int CulledInstances { get; private set; }
 
+    /// <summary>Still groups drawn as one merged mesh in the last frame.</summary>
+    public int MergedGroups { get; private set; }
+
+    /// <summary>Off draws every cube instanced (the benchmark compares both).</summary>
+    public bool MergeStillGroups { get; set; } = true;
+
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum)
     {
         foreach (var batch in m_batches) batch?.Clear();
         m_shadows.Clear();
-        int drawn = 0, culled = 0;
+        m_groups.BeginFrame();
+        m_loose.Clear();
+        m_visibleMerged.Clear();
+        m_drawn = 0;
+        m_culled = 0;
         for (int i = 0; i < scene.Meshes.Count; i++)
         {
             var mesh = scene.Meshes[i];
+            if (mesh.Material is null) continue;
             int layer = mesh.SceneObject.Layer;
             if ((uint)layer < 32 && (cullingMask & (1u << layer)) == 0) continue;
-            var world = mesh.Transform.LocalToWorldMatrix;
-            var m = Matrix4x4.CreateScale(mesh.Size) * Matrix4x4.CreateTranslation(mesh.Offset) * world;
-            var material = mesh.Material;
-            var kind = ShaderFor(material);
-            if (!scene.MeshOnCharacter[i] && kind != ShaderKind.Water)
+            var kind = ShaderFor(mesh.Material);
+            if (MergeStillGroups && kind == ShaderKind.Lit && mesh.Material.Color.A >= 0.999f && m_groups.Offer(mesh))
             {
-                m_shadows.Offer(m, mesh.Mesh is MeshKind.Cylinder or MeshKind.Disc, mesh.SceneObject.Tag == ShadowPlacer.GroundTag);
-            }
-            float radius = 0.5f * MathF.Sqrt(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
-            if (!frustum.IntersectsSphere(m.Translation, radius))
-            {
-                culled++;
+                // A merged floor still has to catch the characters' shadows.
+                if (!scene.MeshOnCharacter[i] && MayBeFloor(mesh)) OfferGround(mesh, WorldMatrix(mesh));
                 continue;
             }
-            var color = material.Color.ToVector4();
-            Vector4 a = default, b = default;
-            bool translucent = color.W < 0.999f;
-            if (kind == ShaderKind.Ladder)
+            Add(mesh, kind, scene.MeshOnCharacter[i], frustum);
+        }
+        m_groups.Resolve(m_merged, m_loose);
+        for (int i = 0; i < m_loose.Count; i++) Add(m_loose[i], ShaderKind.Lit, onCharacter: false, frustum);
+        for (int i = 0; i < m_merged.Count; i++)
+        {
+            var group = m_merged[i];
+            var mesh = group.Mesh!;
+            var world = group.Parent.LocalToWorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
+                    world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33)));
+            if (!frustum.IntersectsSphere(Vector3.Transform(mesh.LocalCentre, world), mesh.LocalRadius * scale))
             {
-                a = material.HasProperty(PlanePosition) ? material.GetVector(PlanePosition) : new Vector4(0, float.MaxValue, 0, 0);
+                m_culled += group.Members.Count;
+                continue;
             }
-            else if (kind == ShaderKind.Water)
-            {
-                a = material.HasProperty(DeepWaterColor) ? material.GetVector(DeepWaterColor) : color;
-                b = material.HasProperty(ShallowWaterColor) ? material.GetVector(ShallowWaterColor) : color;
-                translucent = a.W < 0.999f || b.W < 0.999f;
-            }
-            if (color.W <= 0f && kind != ShaderKind.Water) continue;
-            var meshKind = (uint)mesh.Mesh < MeshKinds ? mesh.Mesh : MeshKind.Cube;
-            Batch(meshKind, kind, translucent).Add(m, color, a, b);
-            drawn++;
+            m_visibleMerged.Add((mesh, world));
+            m_drawn += group.Members.Count;
         }
         for (int i = 0; i < scene.ShadowCasters.Count; i++)
         {
@@ -79,8 +89,52 @@ internal sealed class WorldPass : IDisposable
             if (!m_shadows.TryPlace(caster.Position, MathF.Abs(caster.LossyScale.X), out var disc, out float alpha)) continue;
             Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true).Add(disc, new Vector4(0.05f, 0.07f, 0.12f, alpha));
         }
-        DrawnInstances = drawn;
-        CulledInstances = culled;
+        DrawnInstances = m_drawn;
+        CulledInstances = m_culled;
+        MergedGroups = m_visibleMerged.Count;
+    }
+
+    private static Matrix4x4 WorldMatrix(MeshRenderer mesh) =>
+        Matrix4x4.CreateScale(mesh.Size) * Matrix4x4.CreateTranslation(mesh.Offset) * mesh.Transform.LocalToWorldMatrix;
+
+    // Voxel cubes are never floors; skip their matrices unless the object says it is ground or is sized like one.
+    private static bool MayBeFloor(MeshRenderer mesh) =>
+        mesh.SceneObject.Tag == ShadowPlacer.GroundTag || mesh.Size.X * mesh.Transform.LossyScale.X >= 2f;
+
+    private void OfferGround(MeshRenderer mesh, in Matrix4x4 m) =>
+        m_shadows.Offer(m, mesh.Mesh is MeshKind.Cylinder or MeshKind.Disc, mesh.SceneObject.Tag == ShadowPlacer.GroundTag);
+
+    private void Add(MeshRenderer mesh, ShaderKind kind, bool onCharacter, in Frustum frustum)
+    {
+        var m = WorldMatrix(mesh);
+        var material = mesh.Material;
+        if (!onCharacter && kind != ShaderKind.Water) OfferGround(mesh, m);
+        float radius = 0.5f * MathF.Sqrt(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+        if (!frustum.IntersectsSphere(m.Translation, radius))
+        {
+            m_culled++;
+            return;
+        }
+        var color = material.Color.ToVector4();
+        Vector4 a = default, b = default;
+        bool translucent = color.W < 0.999f;
+        if (kind == ShaderKind.Ladder)
+        {
+            a = material.HasProperty(PlanePosition) ? material.GetVector(PlanePosition) : new Vector4(0, float.MaxValue, 0, 0);
+        }
+        else if (kind == ShaderKind.Water)
+        {
+            a = material.HasProperty(DeepWaterColor) ? material.GetVector(DeepWaterColor) : color;
+            b = material.HasProperty(ShallowWaterColor) ? material.GetVector(ShallowWaterColor) : color;
+            translucent = a.W < 0.999f || b.W < 0.999f;
+        }
+        if (color.W <= 0f && kind != ShaderKind.Water) return;
+        var meshKind = (uint)mesh.Mesh < MeshKinds ? mesh.Mesh : MeshKind.Cube;
+        Batch(meshKind, kind, translucent).Add(m, color, a, b);
+        m_drawn++;
     }
 
     /// <summary>Draws opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
@@ -91,6 +145,11 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
+        if (m_visibleMerged.Count > 0)
+        {
+            m_shaders.Use(ShaderKind.Lit, frame);
+            for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
+        }
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
         Rlgl.EnableDepthMask();
@@ -106,6 +165,7 @@ internal sealed class WorldPass : IDisposable
     {
         foreach (var batch in m_batches) batch?.Dispose();
         foreach (var mesh in m_meshes) mesh?.Dispose();
+        m_groups.Dispose();
         Array.Clear(m_batches);
         Array.Clear(m_meshes);
     }

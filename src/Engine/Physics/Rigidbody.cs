@@ -117,7 +117,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>True once the body is in the simulation (from the first step after it became active).</summary>
     public bool IsSimulated => m_body is not null;
 
-    public void WakeUp() => m_body?.Jitter.SetActivationState(true);
+    public void WakeUp() => m_body?.Wake();
 
     public void Sleep() => m_body?.Jitter.SetActivationState(false);
 

@@ -132,6 +132,58 @@ public sealed class RigidbodyMotionTests
     }
 
     [Fact]
+    public void ClonesOfACubeTemplateAreSeparateBodies()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        host.Runtime.Resources.RegisterTemplate("Test/Cube", () =>
+        {
+            var cube = new SceneObject("Cube");
+            var rb = cube.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            cube.AddComponent<BoxCollider>();
+            return cube;
+        });
+        var a = Resources.Instantiate("Test/Cube")!.GetComponent<Rigidbody>()!;
+        var b = Resources.Instantiate("Test/Cube")!.GetComponent<Rigidbody>()!;
+        a.Transform.Position = new Vector3(-2f, 3f, 0);
+        b.Transform.Position = new Vector3(2f, 3f, 0);
+        host.RunSeconds(0.5f);
+        Assert.Equal(3f, a.Transform.Position.Y, 1e-4f);
+
+        a.IsKinematic = false;
+        a.UseGravity = true;
+        host.RunSeconds(2f);
+
+        Assert.InRange(a.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(3f, b.Transform.Position.Y, 1e-4f);
+        Assert.Equal(3, host.Runtime.Physics.BodyCount);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(30)]
+    [InlineData(31)]
+    [InlineData(120)]
+    public void HeldCubeReleasedAfterAnyRestFalls(int framesHeld)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var cube = PhysicsScene.Cube(new Vector3(0, 3f, 0));
+        cube.IsKinematic = true;
+        cube.UseGravity = false;
+        // Around the sleep delay (half a second) a resting body is about to be put to sleep.
+        host.RunFrames(framesHeld);
+
+        cube.IsKinematic = false;
+        cube.UseGravity = true;
+        host.RunSeconds(1.5f);
+
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void ScaledColliderUsesTheLossyScale()
     {
         using var host = PhysicsScene.NewHost();

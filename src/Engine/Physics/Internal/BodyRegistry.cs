@@ -68,6 +68,7 @@ internal sealed class BodyRegistry
         {
             if (body.Colliders[i].IsDestroyed) m_removedColliders.Add(body.Colliders[i]);
         }
+        KeepMotion(body);
         RemoveBody(body);
         MarkDirty(body.Owner);
     }
@@ -103,7 +104,7 @@ internal sealed class BodyRegistry
             RecordWritten(body);
         }
         jb.ClearContactCache();
-        jb.SetActivationState(true);
+        body.Wake();
     }
 
     public void Clear()
@@ -129,11 +130,7 @@ internal sealed class BodyRegistry
         {
             var old = m_oldBodies[i];
             for (int c = 0; c < old.Colliders.Count; c++) m_oldColliders.Add(old.Colliders[c]);
-            if (old.Rigidbody is { } rb && rb.m_enabledState && old.Mode == BodyMode.Dynamic)
-            {
-                rb.m_velocityStore = old.Jitter.Velocity.ToNumerics();
-                rb.m_angularVelocityStore = old.Jitter.AngularVelocity.ToNumerics();
-            }
+            KeepMotion(old);
             RemoveBody(old);
         }
         m_oldBodies.Clear();
@@ -142,6 +139,14 @@ internal sealed class BodyRegistry
 
         foreach (var c in m_oldColliders) m_removedColliders.Add(c);
         m_oldColliders.Clear();
+    }
+
+    /// <summary>A dynamic body rebuilt (new collider, new size) goes on moving as it was.</summary>
+    private static void KeepMotion(PhysicsBody body)
+    {
+        if (body.Rigidbody is not { } rb || !rb.m_enabledState || rb.IsDestroyed || body.Mode != BodyMode.Dynamic) return;
+        rb.m_velocityStore = body.Jitter.Velocity.ToNumerics();
+        rb.m_angularVelocityStore = body.Jitter.AngularVelocity.ToNumerics();
     }
 
     private void CollectOldBodies(SceneObject so)

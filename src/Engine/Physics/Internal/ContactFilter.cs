@@ -49,8 +49,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return m_inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }
 
-    /// <summary>The same rules for queries and tests outside a step.</summary>
-    internal bool Accepts(PhysicsBody a, PhysicsBody b, IColliderShape shapeA, IColliderShape shapeB)
+    private bool Accepts(PhysicsBody a, PhysicsBody b, IColliderShape shapeA, IColliderShape shapeB)
     {
         if (a.Family != 0 && a.Family == b.Family) return false;
         if (!a.HasRigidbody && !b.HasRigidbody) return false;

@@ -53,6 +53,18 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body still on its way to its transform's pose.</summary>
     public bool Moving;
 
+    /// <summary>
+    /// Woken by the game: re-checked after each step until it is awake, because a body that reached its sleep
+    /// delay in the last step goes to sleep in the next one whatever was asked in between.
+    /// </summary>
+    public bool WakeRequested;
+
+    public void Wake()
+    {
+        WakeRequested = true;
+        Jitter.SetActivationState(true);
+    }
+
     public bool IsAlive
     {
         get

@@ -43,7 +43,7 @@ internal sealed class TransformSync
                 body.Layer = layer;
                 // Contacts made under the old layer must not hold the body up (a cube over a hole).
                 body.Jitter.ClearContactCache();
-                if (body.Mode is BodyMode.Dynamic or BodyMode.Kinematic) body.Jitter.SetActivationState(true);
+                if (body.Mode is BodyMode.Dynamic or BodyMode.Kinematic) body.Wake();
             }
             switch (body.Mode)
             {
@@ -68,6 +68,11 @@ internal sealed class TransformSync
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            if (body.WakeRequested)
+            {
+                if (body.Jitter.IsActive) body.WakeRequested = false;
+                else body.Jitter.SetActivationState(true);
+            }
             if (body.Mode == BodyMode.Dynamic) WriteBack(body);
         }
     }
@@ -140,6 +145,7 @@ internal sealed class TransformSync
         if (ScaleChanged(body, t)) return;
         body.Jitter.Position = t.Position.ToJ();
         body.Jitter.Orientation = t.Rotation.ToJ();
+        body.Wake();
         BodyRegistry.RecordWritten(body);
     }
 

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench.Level;
+
+/// <summary>
+/// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
+/// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
+///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
+/// --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
+/// </summary>
+public static class LevelBenchmark
+{
+    private const int FrameBudget = 60 * 600;
+    private const string LevelKey = "LEVEL_DATA_KEY";
+
+    public static int Run(string[] args)
+    {
+        var levels = new List<int> { 1, 5 };
+        int seed = 7;
+        bool multithreaded = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--levels" when i + 1 < args.Length:
+                    levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
+                    break;
+                case "--seed" when i + 1 < args.Length:
+                    seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--trace":
+                    s_trace = true;
+                    break;
+                case "--profile":
+                    s_profile = new PhaseProfile();
+                    break;
+                case "--single-threaded":
+                    multithreaded = false;
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown argument \"{args[i]}\"");
+                    return 2;
+            }
+        }
+
+        // the first game pays for the JIT; measure the ones after it
+        Play(levels[0], seed, multithreaded, frameLimit: 600);
+        Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
+        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB");
+        foreach (int level in levels)
+        {
+            var sample = Play(level, seed, multithreaded, FrameBudget);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0}",
+                level, sample.Winner, sample.GameSeconds, sample.Frames, sample.WallSeconds, sample.Frames / 60.0 / sample.WallSeconds,
+                sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
+                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+            s_profile?.Report();
+        }
+        return 0;
+    }
+
+    private static Sample Play(int level, int seed, bool multithreaded, int frameLimit)
+    {
+        LevelResult? result = null;
+        void OnFinished(LevelResult r) => result ??= r;
+        CubeClimbGame.LevelFinished += OnFinished;
+        try
+        {
+            using var host = new HeadlessHost(seed, captureLog: false);
+            Log.SetSinks();
+            host.Runtime.Physics.Multithreaded = multithreaded;
+            host.Script.Extra.Add(new Autopilot(seed));
+            CubeClimbGame.Install(host.Runtime);
+            CubeClimbGame.Start(host.Runtime, skipBoot: true);
+
+            long managedPeak = 0;
+            long allocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
+            var clock = Stopwatch.StartNew();
+            int frames = 0;
+            while (frames < frameLimit && result is null)
+            {
+                if (s_profile is not null) s_profile.RunFrame(host.Runtime, host.Delta);
+                else host.RunFrame();
+                frames++;
+                if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
+                if (s_trace && frames % 600 == 0)
+                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+            }
+            clock.Stop();
+            long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
+            string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
+            return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak);
+        }
+        finally
+        {
+            CubeClimbGame.LevelFinished -= OnFinished;
+        }
+    }
+
+    private static PhaseProfile? s_profile;
+    private static bool s_trace;
+
+    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);
+}

@@ -1,0 +1,132 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// A still group of cubes baked into one mesh in its parent's space, the faces between touching cubes left out.
+/// Vertices carry their cube's colour; one instance row set places the whole group in the world.
+/// </summary>
+internal sealed unsafe class MergedCubeMesh : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    public const int FloatsPerVertex = 10;
+
+    private uint m_vao, m_vbo, m_ebo, m_instanceVbo;
+    private readonly float[] m_instance = new float[16];
+
+    private MergedCubeMesh(int indexCount, Vector3 centre, float radius)
+    {
+        IndexCount = indexCount;
+        LocalCentre = centre;
+        LocalRadius = radius;
+    }
+
+    public int IndexCount { get; }
+
+    public Vector3 LocalCentre { get; }
+
+    public float LocalRadius { get; }
+
+    /// <summary>The mesh data: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
+    public static (float[] Vertices, ushort[] Indices)? Bake(ReadOnlySpan<CubeBox> boxes)
+    {
+        var occupied = new Dictionary<(long, long, long, long, long, long), int>(boxes.Length);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            if (boxes[i].AxisAligned) occupied.TryAdd(Key(boxes[i].Centre, boxes[i].Extents), i);
+        }
+        var vertices = new List<float>(boxes.Length * 24 * FloatsPerVertex);
+        var indices = new List<ushort>(boxes.Length * 36);
+        var unit = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var box = ref boxes[i];
+            for (int face = 0; face < 6; face++)
+            {
+                int o = face * 6 * MeshGeometry.FloatsPerVertex;
+                var normal = new Vector3(unit[o + 3], unit[o + 4], unit[o + 5]);
+                if (box.AxisAligned && occupied.ContainsKey(Key(box.Centre + normal * box.Extents, box.Extents))) continue;
+                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return null;
+                for (int v = 0; v < 6; v++)
+                {
+                    int p = o + v * MeshGeometry.FloatsPerVertex;
+                    var local = Vector3.Transform(new Vector3(unit[p], unit[p + 1], unit[p + 2]), box.Matrix);
+                    var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
+                    indices.Add((ushort)(vertices.Count / FloatsPerVertex));
+                    vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, box.Color.X, box.Color.Y, box.Color.Z, box.Color.W]);
+                }
+            }
+        }
+        return (vertices.ToArray(), indices.ToArray());
+    }
+
+    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes)
+    {
+        var baked = Bake(boxes);
+        if (baked is not var (vertices, indices) || indices.Length == 0) return null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < vertices.Length; i += FloatsPerVertex)
+        {
+            var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var mesh = new MergedCubeMesh(indices.Length, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        mesh.Create(vertices, indices);
+        return mesh;
+    }
+
+    /// <summary>Draws the group placed by its parent's world matrix; the caller has bound the lit program.</summary>
+    public void Draw(in Matrix4x4 world)
+    {
+        var d = m_instance;
+        d[0] = world.M11; d[1] = world.M21; d[2] = world.M31; d[3] = world.M41;
+        d[4] = world.M12; d[5] = world.M22; d[6] = world.M32; d[7] = world.M42;
+        d[8] = world.M13; d[9] = world.M23; d[10] = world.M33; d[11] = world.M43;
+        fixed (float* p = d) Rlgl.UpdateVertexBuffer(m_instanceVbo, p, 12 * sizeof(float), 0);
+        Rlgl.EnableVertexArray(m_vao);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, 1);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        if (m_vao == 0) return;
+        Rlgl.UnloadVertexBuffer(m_vbo);
+        Rlgl.UnloadVertexBuffer(m_ebo);
+        Rlgl.UnloadVertexBuffer(m_instanceVbo);
+        Rlgl.UnloadVertexArray(m_vao);
+        m_vao = 0;
+    }
+
+    private void Create(float[] vertices, ushort[] indices)
+    {
+        m_vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m_vao);
+        fixed (float* p = vertices) m_vbo = Rlgl.LoadVertexBuffer(p, vertices.Length * sizeof(float), false);
+        int stride = FloatsPerVertex * sizeof(float);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(2);
+        // The colour goes where the instanced batches put their per-instance colour, but per vertex here.
+        Rlgl.SetVertexAttribute(ShaderSources.ColorAttribute, 4, GlFloat, false, stride, 6 * sizeof(float));
+        Rlgl.EnableVertexAttribute(ShaderSources.ColorAttribute);
+        fixed (ushort* p = indices) m_ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        m_instanceVbo = Rlgl.LoadVertexBuffer(null, 12 * sizeof(float), true);
+        for (int i = 0; i < 3; i++)
+        {
+            uint location = (uint)(ShaderSources.RowAttribute + i);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, 12 * sizeof(float), i * 4 * sizeof(float));
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private static (long, long, long, long, long, long) Key(Vector3 centre, Vector3 extents) => (
+        (long)MathF.Round(centre.X * 1000f), (long)MathF.Round(centre.Y * 1000f), (long)MathF.Round(centre.Z * 1000f),
+        (long)MathF.Round(extents.X * 1000f), (long)MathF.Round(extents.Y * 1000f), (long)MathF.Round(extents.Z * 1000f));
+}

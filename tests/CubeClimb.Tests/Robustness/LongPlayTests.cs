@@ -1,0 +1,62 @@
+using CubeClimb.Tests.Level;
+using Xunit.Abstractions;
+
+namespace CubeClimb.Tests.Robustness;
+
+/// <summary>
+/// Level after level in one game, the autopilot against the AI through the real input path: nothing throws,
+/// nothing logs an error but the first reset's, and nothing piles up from one level to the next.
+/// </summary>
+public sealed class LongPlayTests(ITestOutputHelper output)
+{
+    private const int Levels = 5;
+
+    /// <summary>Five minutes of game time: a level takes about two.</summary>
+    private const int LevelFrameBudget = 60 * 300;
+
+    private const string FirstResetError = "no this ui = FinishUI can close";
+
+    [Fact]
+    public void Five_levels_in_a_row_leave_the_counts_flat()
+    {
+        using var run = new LevelRun(seed: 11, level: 1, autopilot: true);
+        var samples = new List<PlaySample>();
+
+        for (int played = 0; played < Levels; played++)
+        {
+            Assert.True(run.Host.RunUntil(() => run.Results.Count > played && run.ContinueButtonRequested(), LevelFrameBudget),
+                $"level {played + 1} of the run undecided after {LevelFrameBudget} frames: state {run.Manager.GameState}");
+            PressContinue(run);
+            // sampled in the same spot every time: the next level laid out, before its start tap
+            Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.INIT, 600));
+            run.Host.RunFrames(5);
+            samples.Add(PlaySample.Take(run.Host.Runtime, run.Results[^1].Level));
+        }
+
+        foreach (var r in run.Results) output.WriteLine(r.ConsoleLine);
+        foreach (var s in samples) output.WriteLine(s.ToString());
+        Assert.Equal(Levels, run.Results.Count);
+        Assert.Equal(new[] { FirstResetError }, run.Host.LogSink.AtLeast(LogLevel.Error).Select(e => e.Message));
+        var first = samples[0];
+        Assert.All(samples, s =>
+        {
+            Assert.Equal(first.OtherObjects, s.OtherObjects);
+            Assert.Equal(first.Tweens, s.Tweens);
+            Assert.Equal(first.DelayedCalls, s.DelayedCalls);
+            Assert.Equal(first.Listeners, s.Listeners);
+        });
+        // pools grow to the largest need at once, then stop
+        Assert.Equal(samples[1].PooledObjects, samples[^1].PooledObjects);
+    }
+
+    /// <summary>Taps the finish panel's continue button where it is drawn.</summary>
+    private static void PressContinue(LevelRun run)
+    {
+        var button = SceneObject.FindAll<FinishUI>(includeInactive: true).Select(f => f.m_clickContinue).Single(b => b.IsAlive() && b!.SceneObject.ActiveInHierarchy)!;
+        var rect = ((Engine.UI.RectTransform)button.Transform).GetScreenRect();
+        float x = rect.X + rect.Width / 2, y = run.Host.Runtime.Input.ScreenHeight - (rect.Y + rect.Height / 2);
+        int frame = run.Host.Frame + 1;
+        run.Host.Script.Press(frame, x, y).Release(frame + 1);
+        run.Host.RunFrames(2);
+    }
+}

@@ -1,0 +1,46 @@
+using Desktop.Rendering;
+
+namespace Desktop.Tests;
+
+public class MergedCubeMeshTests
+{
+    private static CubeBox Cube(float x, float y, float z, float size = 1f, float turn = 0f) =>
+        new(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(x, y, z), Vector4.One);
+
+    private static int Faces(params CubeBox[] boxes)
+    {
+        var baked = MergedCubeMesh.Bake(boxes);
+        Assert.NotNull(baked);
+        Assert.Equal(0, baked.Value.Indices.Length % 6);
+        return baked.Value.Indices.Length / 6;
+    }
+
+    [Fact]
+    public void Faces_between_touching_cubes_are_left_out()
+    {
+        var block = new List<CubeBox>();
+        for (int i = 0; i < 8; i++) block.Add(Cube(i % 2, (i / 2) % 2, i / 4));
+        Assert.Equal(24, Faces([.. block]));        // a 2 x 2 x 2 block shows 4 faces a side
+        Assert.Equal(10, Faces(Cube(0, 0, 0), Cube(1, 0, 0)));
+    }
+
+    [Theory]
+    [InlineData(0.96f, 0f)]                  // a gap between them: the inner faces can be seen through it
+    [InlineData(1f, 0.3f)]                   // turned cubes do not share whole faces
+    public void Faces_stay_where_the_neighbours_do_not_close_them(float size, float turn)
+    {
+        Assert.Equal(12, Faces(Cube(0, 0, 0, size, turn), Cube(1, 0, 0, size, turn)));
+    }
+
+    [Fact]
+    public void Vertices_carry_colour_and_sit_in_the_parents_space()
+    {
+        var red = new CubeBox(Matrix4x4.CreateTranslation(5, 0, 0), new Vector4(1, 0, 0, 1));
+        var baked = MergedCubeMesh.Bake([red])!.Value;
+        for (int v = 0; v < baked.Vertices.Length; v += MergedCubeMesh.FloatsPerVertex)
+        {
+            Assert.InRange(baked.Vertices[v], 4.5f, 5.5f);
+            Assert.Equal(new Vector4(1, 0, 0, 1), new Vector4(baked.Vertices[v + 6], baked.Vertices[v + 7], baked.Vertices[v + 8], baked.Vertices[v + 9]));
+        }
+    }
+}

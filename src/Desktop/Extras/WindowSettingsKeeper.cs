@@ -69,6 +69,11 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
+        if (IsDestroyed || SceneObject.Runtime.IsDisposed)
+        {
+            GameSettings.Changed -= OnSettingsChanged;
+            return;
+        }
         if (!Raylib.IsWindowReady()) return;
         ApplyVSync(settings.VSync);
         FullscreenToggle.Apply(settings.WindowMode);

@@ -77,10 +77,12 @@ public sealed class WindowSettingsKeeper : Behaviour
         if (!Raylib.IsWindowReady()) return;
         ApplyVSync(settings.VSync);
         FullscreenToggle.Apply(settings.WindowMode);
-        if (settings.WindowMode == WindowMode.Windowed && (Raylib.GetScreenWidth() != settings.WindowWidth || Raylib.GetScreenHeight() != settings.WindowHeight))
-        {
-            Raylib.SetWindowSize(settings.WindowWidth, settings.WindowHeight);
-        }
+        if (settings.WindowMode != WindowMode.Windowed) return;
+        // a preset larger than this monitor becomes the monitor's size
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Math.Min(settings.WindowWidth, Math.Max(GameSettings.MinWindowWidth, Raylib.GetMonitorWidth(monitor)));
+        int height = Math.Min(settings.WindowHeight, Math.Max(GameSettings.MinWindowHeight, Raylib.GetMonitorHeight(monitor)));
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
     }
 
     private static void ApplyVSync(bool on)

@@ -34,7 +34,7 @@ public sealed record CommandLineOptions
     /// <summary>Demo scene only: how many cubes it stands up.</summary>
     public int? Cubes { get; init; }
 
-    /// <summary>Levels the balance report plays (with --report).</summary>
+    /// <summary>Levels to play before quitting (the balance report's count with --report).</summary>
     public int? Levels { get; init; }
 
     /// <summary>CSV file of the balance report (headless).</summary>

@@ -19,7 +19,7 @@ public static class CommandLineParser
           --cubes N         cubes in the stand-in demo scene
           --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
                             and FILE-scores.png plotting the last level's scores
-          --levels N        levels the report plays (default 1)
+          --levels N        quit after N levels (with --report: the levels it plays, default 1)
           --open-menu M     window: open the pause menu (M = pause) or its settings page (M = settings)
           --stats           show the frame-rate panel (F3 toggles it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
@@ -95,7 +95,6 @@ public static class CommandLineParser
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
-        if (options.Levels is not null && options.Report is null) return (null, "--levels needs --report FILE");
         if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);
     }

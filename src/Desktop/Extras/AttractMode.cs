@@ -14,7 +14,7 @@ public sealed class AttractMode : IInputSource
     public const int ContinueDelayFrames = 150;
 
     private readonly IReadOnlyList<IInputSource> m_pilots;
-    private readonly FinishPanelContinuer m_continuer = new() { DelayFrames = ContinueDelayFrames };
+    private readonly FinishPanelContinuer? m_continuer;
     private readonly RaylibInputSource? m_devices;
 
     /// <param name="pilots">The game's autopilot sources, polled while the attract mode runs.</param>
@@ -23,6 +23,8 @@ public sealed class AttractMode : IInputSource
     {
         m_pilots = pilots;
         m_devices = devices;
+        // the game's own unattended play may press the finish panel's button already
+        if (!pilots.OfType<FinishPanelContinuer>().Any()) m_continuer = new FinishPanelContinuer { DelayFrames = ContinueDelayFrames };
     }
 
     public bool IsActive { get; private set; } = true;
@@ -39,7 +41,7 @@ public sealed class AttractMode : IInputSource
         var steering = UserSteering();
         if (steering is not null) steering.m_reverseControl = false;
         for (int i = 0; i < m_pilots.Count; i++) m_pilots[i].Poll(state, frame);
-        m_continuer.Poll(state, frame);
+        m_continuer?.Poll(state, frame);
     }
 
     private static bool PlayerTookOver(InputState state) =>

@@ -34,6 +34,8 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
     public bool EnableAutopilot(Runtime runtime, InputChain input)
     {
         input.Add(new Autopilot(Seed));
+        // unattended play goes on level after level: the finish panel's button is pressed once it has been seen
+        input.Add(new FinishPanelContinuer());
         return true;
     }
 

@@ -63,15 +63,21 @@ public static class WindowRunner
         return exitCode;
     }
 
+    /// <summary>Game seconds from a level's decision to its finish panel with the continue button.</summary>
+    private const double LevelEndLinger = 7.0;
+
     private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
     {
         var runtime = session.Runtime;
         var stats = new StatsOverlay(renderer, options.Stats);
         int frame = 0;
+        double? quitAt = null;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
-            bool last = options.Frames is int frames && frame >= frames;
+            // with --levels, quit once the last level's finish panel has had time to come up
+            if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
+            bool last = (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
             if (last && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WriteScreenshot(image, path));
             try
             {

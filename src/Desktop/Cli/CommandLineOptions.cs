@@ -42,4 +42,7 @@ public sealed record CommandLineOptions
 
     /// <summary>CSV file of the balance report (headless).</summary>
     public string? Report { get; init; }
+
+    /// <summary>"pause" or "settings": the window opens that menu once the level is up (for screenshots).</summary>
+    public string? OpenMenu { get; init; }
 }

@@ -63,6 +63,6 @@ public sealed class DesktopExtrasBootstrap : IGameBootstrap
 
     private void OnQuit()
     {
-        if (m_runtime is not null) QuitSignal.Request(m_runtime);
+        if (m_runtime is not null) QuitRequest.Request();
     }
 }

@@ -49,7 +49,6 @@ public sealed class WindowSettingsKeeper : Behaviour
     protected override void OnUpdate()
     {
         var runtime = SceneObject.Runtime;
-        QuitSignal.CheckFallback(runtime);
         if (!Raylib.IsWindowReady()) return;
         if (FullscreenToggle.IsRequested(runtime.Input)) FullscreenToggle.Toggle(runtime.Store);
         TrackGeometry(runtime.Store);

@@ -55,15 +55,15 @@ public static class LevelBenchmark
         // the first game pays for the JIT; measure the ones after it
         Play(levels[0], seed, multithreaded, frameLimit: 600);
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
-        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB");
+        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost");
         foreach (int level in levels)
         {
             var sample = Play(level, seed, multithreaded, FrameBudget);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0}",
+                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4}",
                 level, sample.Winner, sample.GameSeconds, sample.Frames, sample.WallSeconds, sample.Frames / 60.0 / sample.WallSeconds,
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
-                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
             s_profile?.Report();
         }
         return 0;
@@ -103,7 +103,8 @@ public static class LevelBenchmark
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
             if (result is not null && result.Level != level) winner += "?";
-            return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak);
+            return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
+                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
         }
         finally
         {
@@ -116,5 +117,5 @@ public static class LevelBenchmark
     private static (int Solver, int Relaxation)? s_solver;
     private static (float Linear, float Angular)? s_sleepThreshold;
 
-    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);
+    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost);
 }

@@ -26,7 +26,7 @@ public sealed class FinishAreaBuilder
         var t = Root.Transform;
         float depth = L.HalfDepth - 1f;
         ScenePieces.Solid("Floor", t, new Vector3(0, -L.FloorThickness * 0.5f, -L.HalfDepth + depth * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.FloorThickness, depth), SideColors.Floor, m_stageLayer);
-        ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.RimThickness), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness - L.BackWallThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.BackWallThickness), SideColors.Rim, m_stageLayer);
 
         ScenePieces.Solid("Podium", t, new Vector3(0, PodiumHeight * 0.5f, PodiumZ), new Vector3(4f, PodiumHeight, 4f), SideColors.Gold, m_stageLayer);
         FinishPoint = ScenePieces.Node("FinishPoint", t, new Vector3(0, PodiumHeight, PodiumZ)).Transform;

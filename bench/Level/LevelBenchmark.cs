@@ -46,6 +46,8 @@ public static class LevelBenchmark
 
         // the first game pays for the JIT; measure the ones after it
         Play(levels[0], seed, multithreaded, frameLimit: 600);
+        s_profile?.Reset();
+        s_stepProfile.Report();
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
         Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB");
         foreach (int level in levels)
@@ -57,6 +59,7 @@ public static class LevelBenchmark
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
                 Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
             s_profile?.Report();
+            if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
         }
         return 0;
     }
@@ -71,6 +74,7 @@ public static class LevelBenchmark
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
             host.Runtime.Physics.Multithreaded = multithreaded;
+            if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -87,6 +91,12 @@ public static class LevelBenchmark
                 if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
                 if (s_trace && frames % 600 == 0)
                     Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                if (s_trace && s_profile is not null && frames % 600 == 0) 
+                {
+                    Console.WriteLine("    physics " + s_stepProfile.Report());
+                    Console.WriteLine("    pairs (modes/awake): " + Engine.Physics.Internal.StepProfile.PairBreakdown(host.Runtime.Physics.JitterWorld));
+                    Console.WriteLine("    islands: " + Engine.Physics.Internal.StepProfile.IslandBreakdown(host.Runtime.Physics.JitterWorld, host.Runtime.Physics.SleepThreshold));
+                }
             }
             clock.Stop();
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
@@ -100,6 +110,7 @@ public static class LevelBenchmark
     }
 
     private static PhaseProfile? s_profile;
+    private static readonly Engine.Physics.Internal.StepProfile s_stepProfile = new();
     private static bool s_trace;
 
     private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);

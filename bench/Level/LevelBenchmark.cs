@@ -75,6 +75,9 @@ public static class LevelBenchmark
             Log.SetSinks();
             host.Runtime.Physics.Multithreaded = multithreaded;
             if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
+            if (Environment.GetEnvironmentVariable("CC_PIN") == "0") host.Runtime.Physics.PinRestingBodies = false;
+            if (Environment.GetEnvironmentVariable("CC_AUX") == "0") host.Runtime.Physics.JitterWorld.EnableAuxiliaryContactPoints = false;
+            if (Environment.GetEnvironmentVariable("CC_ITER") is { } iter) host.Runtime.Physics.SolverIterations = (int.Parse(iter.Split(',')[0]), int.Parse(iter.Split(',')[1]));
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -90,7 +93,7 @@ public static class LevelBenchmark
                 frames++;
                 if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
                 if (s_trace && frames % 600 == 0)
-                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} pinned {host.Runtime.Physics.PinnedBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
                 if (s_trace && s_profile is not null && frames % 600 == 0) 
                 {
                     Console.WriteLine("    physics " + s_stepProfile.Report());

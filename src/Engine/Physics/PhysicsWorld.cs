@@ -124,6 +124,22 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Resting bodies held still on their own because their island could not sleep.</summary>
+    public int PinnedBodyCount => m_registry.Pinning.PinnedCount;
+
+    /// <summary>Whether resting bodies in islands that stay awake are pinned (on by default; off for comparisons).</summary>
+    internal bool PinRestingBodies
+    {
+        get => m_registry.Pinning.Enabled;
+        set => m_registry.Pinning.Enabled = value;
+    }
+
+    /// <summary>Pins a simulated dynamic body at once, as a long rest in a busy island would.</summary>
+    internal void Pin(Rigidbody body)
+    {
+        if (body.m_body is { IsDynamic: true } b) m_registry.Pinning.Pin(b);
+    }
+
     /// <summary>Trigger pairs currently inside each other.</summary>
     public int TriggerPairCount => m_triggers.PairCount;
 

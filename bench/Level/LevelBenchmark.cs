@@ -54,6 +54,8 @@ public static class LevelBenchmark
 
         // the first game pays for the JIT; measure the ones after it
         Play(levels[0], seed, multithreaded, frameLimit: 600);
+        s_profile?.Reset();
+        s_stepProfile.Report();
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
         Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost");
         foreach (int level in levels)
@@ -65,6 +67,7 @@ public static class LevelBenchmark
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
                 Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
             s_profile?.Report();
+            if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
         }
         return 0;
     }
@@ -82,6 +85,10 @@ public static class LevelBenchmark
             if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
             host.Runtime.Store.SetInt(LevelKey, level);
+            if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
+            if (Environment.GetEnvironmentVariable("CC_PIN") == "0") host.Runtime.Physics.PinRestingBodies = false;
+            if (Environment.GetEnvironmentVariable("CC_AUX") == "0") host.Runtime.Physics.JitterWorld.EnableAuxiliaryContactPoints = false;
+            if (Environment.GetEnvironmentVariable("CC_ITER") is { } iter) host.Runtime.Physics.SolverIterations = (int.Parse(iter.Split(',')[0]), int.Parse(iter.Split(',')[1]));
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -97,7 +104,13 @@ public static class LevelBenchmark
                 frames++;
                 if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
                 if (s_trace && frames % 600 == 0)
-                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} pinned {host.Runtime.Physics.PinnedBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                if (s_trace && s_profile is not null && frames % 600 == 0) 
+                {
+                    Console.WriteLine("    physics " + s_stepProfile.Report());
+                    Console.WriteLine("    pairs (modes/awake): " + Engine.Physics.Internal.StepProfile.PairBreakdown(host.Runtime.Physics.JitterWorld));
+                    Console.WriteLine("    islands: " + Engine.Physics.Internal.StepProfile.IslandBreakdown(host.Runtime.Physics.JitterWorld, host.Runtime.Physics.SleepThreshold));
+                }
             }
             clock.Stop();
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
@@ -113,6 +126,7 @@ public static class LevelBenchmark
     }
 
     private static PhaseProfile? s_profile;
+    private static readonly Engine.Physics.Internal.StepProfile s_stepProfile = new();
     private static bool s_trace;
     private static (int Solver, int Relaxation)? s_solver;
     private static (float Linear, float Angular)? s_sleepThreshold;

@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Starts with the F3 frame-rate panel shown.</summary>
     public bool Stats { get; init; }
 
@@ -39,4 +42,7 @@ public sealed record CommandLineOptions
 
     /// <summary>CSV file of the balance report (headless).</summary>
     public string? Report { get; init; }
+
+    /// <summary>"pause" or "settings": the window opens that menu once the level is up (for screenshots).</summary>
+    public string? OpenMenu { get; init; }
 }

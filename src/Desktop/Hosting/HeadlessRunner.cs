@@ -23,7 +23,8 @@ public static class HeadlessRunner
         int frames = options.Frames ?? (options.Levels is int n ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
         try
         {
-            for (int i = 0; i < frames; i++)
+            using var quit = new QuitSignal();
+            for (int i = 0; i < frames && !quit.Requested; i++)
             {
                 session.Runtime.RunFrame(Delta);
                 if (options.Levels is int levels && session.LevelsFinished >= levels) break;

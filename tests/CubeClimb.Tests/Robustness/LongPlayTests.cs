@@ -41,6 +41,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         Assert.All(samples, s =>
         {
             Assert.Equal(first.OtherObjects, s.OtherObjects);
+            Assert.Equal(first.OtherBodies, s.OtherBodies);
             Assert.Equal(first.Tweens, s.Tweens);
             Assert.Equal(first.DelayedCalls, s.DelayedCalls);
             Assert.Equal(first.Listeners, s.Listeners);

@@ -14,6 +14,8 @@ public sealed class SpawnClearance : Behaviour
 
     private readonly HashSet<VoxelRoot> m_known = new();
     private readonly List<VoxelRoot> m_stale = new();
+    private readonly List<Vector3> m_loose = new();
+    private readonly List<CollectableItem> m_inside = new();
 
     /// <summary>Cubes moved out of the way so far (tests read it).</summary>
     public int MovedCount { get; private set; }
@@ -34,9 +36,11 @@ public sealed class SpawnClearance : Behaviour
     private void Clear(VoxelRoot placed, List<VoxelRoot> roots)
     {
         if (!Footprint(placed, out var min, out var max)) return;
-        int moved = 0;
         // the spawn rows lie either side of the stage's middle, so the way out is toward it
         bool towardFront = (min.Z + max.Z) * 0.5f < Stage!.Transform.Position.Z;
+        float half = Consts.CubeSize * 0.5f;
+        m_loose.Clear();
+        m_inside.Clear();
         foreach (var other in roots)
         {
             if (!other.IsAlive() || other == placed || !other.IsTouched) continue;
@@ -44,21 +48,38 @@ public sealed class SpawnClearance : Behaviour
             {
                 if (!item.IsAlive()) continue;
                 var p = item.Transform.Position;
-                float half = Consts.CubeSize * 0.5f;
-                if (p.X + half < min.X || p.X - half > max.X || p.Z + half < min.Z || p.Z - half > max.Z) continue;
-                if (p.Y + half < min.Y || p.Y - half > max.Y) continue;
-                float z = towardFront ? max.Z + half + ClearGap : min.Z - half - ClearGap;
-                item.Transform.Position = new Vector3(p.X, p.Y, z);
-                var body = item.SceneObject.GetComponent<Rigidbody>();
-                if (body is not null)
-                {
-                    body.Velocity = Vector3.Zero;
-                    body.AngularVelocity = Vector3.Zero;
-                }
-                moved++;
+                bool inside = p.X + half > min.X && p.X - half < max.X && p.Z + half > min.Z && p.Z - half < max.Z && p.Y + half > min.Y && p.Y - half < max.Y;
+                if (inside) m_inside.Add(item);
+                else m_loose.Add(p);
             }
         }
-        MovedCount += moved;
+        foreach (var item in m_inside)
+        {
+            var p = item.Transform.Position;
+            float step = Consts.CubeSize + ClearGap;
+            float z = towardFront ? max.Z + half + ClearGap : min.Z - half - ClearGap;
+            // out past anything already lying there, so no two cubes start inside each other
+            var target = new Vector3(p.X, p.Y, z);
+            for (int tries = 0; tries < 12 && Occupied(target, step); tries++) target.Z += towardFront ? step : -step;
+            item.Transform.Position = target;
+            m_loose.Add(target);
+            var body = item.SceneObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
+        MovedCount += m_inside.Count;
+    }
+
+    private bool Occupied(Vector3 at, float spacing)
+    {
+        foreach (var p in m_loose)
+        {
+            if (MathF.Abs(p.X - at.X) < spacing && MathF.Abs(p.Y - at.Y) < spacing && MathF.Abs(p.Z - at.Z) < spacing) return true;
+        }
+        return false;
     }
 
     private static bool Footprint(VoxelRoot root, out Vector3 min, out Vector3 max)

@@ -11,7 +11,7 @@ public static class CommandLineParser
 
           --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
           --frames N        quit after N frames (headless default: 3600)
-          --seed S          seed the game's random numbers (a whole headless run repeats)
+          --seed S          seed the game's random numbers (models, AI choices, autopilot)
           --level N         start at stored level N (N >= 1)
           --autoplay        the game's autopilot plays the user's side
           --size WxH        window size in pixels (default 1280x720)

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Physics;
 using Engine.Rendering;
 
 namespace Bench.Core;
@@ -25,11 +24,8 @@ public class CoreBenchmarks
                 cube.Transform.SetParent(root.Transform, worldPositionStays: false);
                 cube.Transform.LocalPosition = new Vector3(i % 10, i / 100, i / 10 % 10);
                 cube.AddComponent<MeshRenderer>().Material.Color = new Color(i / 300f, 0.5f, 0.2f);
-                cube.AddComponent<BoxCollider>();
-                var body = cube.AddComponent<Rigidbody>();
-                body.IsKinematic = true;
-                body.UseGravity = false;
                 cube.AddComponent<Payload>();
+                // colliders and bodies are left out: their cost lands in the physics step, measured by the physics benchmarks
             }
             return root;
         });

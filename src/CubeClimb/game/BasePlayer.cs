@@ -85,7 +85,7 @@ public class BasePlayer : Behaviour
         return result;
     }
 
-    public int GetCarringItemNumbers() => m_collector.IsAlive() ? m_collector.CarryingItems.Count : 0;
+    public int GetCarringItemNumbers() => m_collector.IsAlive() ? m_collector.CarriedCount : 0;
 
     public bool IsCarryAnything() => GetCarringItemNumbers() != 0;
 
@@ -120,7 +120,11 @@ public class BasePlayer : Behaviour
         Transform.SetPositionAndRotation(m_initPosition, Quaternion.Identity);
         m_currentRoundStage = MainGameManager.Instance.IsAlive() ? MainGameManager.Instance.GetRoundStage(0) : null;
         m_currentRoundStage?.AddBasePlayer(this);
-        if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(true);
+        if (m_collector.IsAlive())
+        {
+            m_collector.ReleaseDestroyedCubes();
+            m_collector.SceneObject.SetActive(true);
+        }
         if (m_PlayerType == PlayerType.Enemy && m_enemyAI.IsAlive()) m_enemyAI.Reset();
         ChangeAnimation(PlayerAnimState.Idle, false);
     }
@@ -232,7 +236,11 @@ public class BasePlayer : Behaviour
         if (m_playerCotroller.IsAlive()) m_playerCotroller.m_AllowMoving = true;
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING))
         {
-            if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(true);
+            if (m_collector.IsAlive())
+        {
+            m_collector.ReleaseDestroyedCubes();
+            m_collector.SceneObject.SetActive(true);
+        }
             ChangeAnimation(PlayerAnimState.Idle, false);
         }
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END))

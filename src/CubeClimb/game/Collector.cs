@@ -13,9 +13,15 @@ public class Collector : Behaviour
     public Transform? m_carryingRoot;
     private int m_countsPerLayer;
     private BasePlayer? m_parentPlayer;
+    // Destroyed cubes of finished levels, let go so they can be collected; they still count, so the
+    // carried count and the stack's next cell go on exactly as if they were still listed.
+    private int m_releasedCount;
 
-    /// <summary>Every cube taken since creation, in order; delivered ones stay as destroyed entries.</summary>
+    /// <summary>The cubes taken since creation, in order, minus the destroyed ones of finished levels.</summary>
     public IReadOnlyList<CollectableItem> CarryingItems => m_CarryingItems;
+
+    /// <summary>Every cube this collector has taken since it was created.</summary>
+    public int CarriedCount => m_releasedCount + m_CarryingItems.Count;
 
     protected override void OnCreate()
     {
@@ -25,13 +31,24 @@ public class Collector : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.P)) Log.Error("Carring Count = " + m_CarryingItems.Count.ToString(CultureInfo.InvariantCulture));
+        if (Input.GetKeyDown(Key.P)) Log.Error("Carring Count = " + CarriedCount.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnTriggerEnter(Collider other) => TakeFromContact(other);
 
     public void Reset()
     {
+    }
+
+    /// <summary>
+    /// Called when a level is rebuilt: the last level's delivered and drowned cubes are destroyed, and holding
+    /// them in the list would keep every cube of every level alive.
+    /// </summary>
+    public void ReleaseDestroyedCubes()
+    {
+        int before = m_CarryingItems.Count;
+        m_CarryingItems.RemoveAll(item => !item.IsAlive());
+        m_releasedCount += before - m_CarryingItems.Count;
     }
 
     /// <summary>The pick-up rule for one contact.</summary>
@@ -64,7 +81,7 @@ public class Collector : Behaviour
 
     private Vector3 GetCurrentCubePos()
     {
-        int k = m_CarryingItems.Count;
+        int k = CarriedCount;
         int perLayer = m_countsPerLayer > 0 ? m_countsPerLayer : Consts.MaxCarryRow * Consts.MaxCarryColumn;
         int i = (k - 1) % perLayer;
         int layer = (k - 1) / perLayer;

@@ -120,7 +120,11 @@ public class BasePlayer : Behaviour
         Transform.SetPositionAndRotation(m_initPosition, Quaternion.Identity);
         m_currentRoundStage = MainGameManager.Instance.IsAlive() ? MainGameManager.Instance.GetRoundStage(0) : null;
         m_currentRoundStage?.AddBasePlayer(this);
-        if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(true);
+        if (m_collector.IsAlive())
+        {
+            m_collector.Reset();
+            m_collector.SceneObject.SetActive(true);
+        }
         if (m_PlayerType == PlayerType.Enemy && m_enemyAI.IsAlive()) m_enemyAI.Reset();
         ChangeAnimation(PlayerAnimState.Idle, false);
     }

@@ -14,7 +14,7 @@ public class Collector : Behaviour
     private int m_countsPerLayer;
     private BasePlayer? m_parentPlayer;
 
-    /// <summary>Every cube taken since creation, in order; delivered ones stay as destroyed entries.</summary>
+    /// <summary>Every cube taken this level, in order; delivered ones stay as destroyed entries until the level resets.</summary>
     public IReadOnlyList<CollectableItem> CarryingItems => m_CarryingItems;
 
     protected override void OnCreate()
@@ -30,9 +30,8 @@ public class Collector : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => TakeFromContact(other);
 
-    public void Reset()
-    {
-    }
+    /// <summary>A new level: the last level's cubes are gone, and holding on to them would keep every one alive.</summary>
+    public void Reset() => m_CarryingItems.Clear();
 
     /// <summary>The pick-up rule for one contact.</summary>
     internal void TakeFromContact(Collider? other)

@@ -6,8 +6,8 @@ namespace Bench.Level;
 /// <summary>
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
-///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-/// --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
+///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace] [--solver 6,4] [--sleep-threshold 0.2,0.3]
+/// A "?" after the winner means the game played another level than asked. --solver and --sleep-threshold try other physics settings; --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -29,6 +29,14 @@ public static class LevelBenchmark
                 case "--seed" when i + 1 < args.Length:
                     seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--solver" when i + 1 < args.Length:
+                    var iterations = args[++i].Split(',');
+                    s_solver = (int.Parse(iterations[0], CultureInfo.InvariantCulture), int.Parse(iterations[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--sleep-threshold" when i + 1 < args.Length:
+                    var speeds = args[++i].Split(',');
+                    s_sleepThreshold = (float.Parse(speeds[0], CultureInfo.InvariantCulture), float.Parse(speeds[1], CultureInfo.InvariantCulture));
+                    break;
                 case "--trace":
                     s_trace = true;
                     break;
@@ -46,17 +54,20 @@ public static class LevelBenchmark
 
         // the first game pays for the JIT; measure the ones after it
         Play(levels[0], seed, multithreaded, frameLimit: 600);
+        s_profile?.Reset();
+        s_stepProfile.Report();
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
-        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB");
+        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost");
         foreach (int level in levels)
         {
             var sample = Play(level, seed, multithreaded, FrameBudget);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0}",
+                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4}",
                 level, sample.Winner, sample.GameSeconds, sample.Frames, sample.WallSeconds, sample.Frames / 60.0 / sample.WallSeconds,
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
-                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
             s_profile?.Report();
+            if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
         }
         return 0;
     }
@@ -71,6 +82,13 @@ public static class LevelBenchmark
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
             host.Runtime.Physics.Multithreaded = multithreaded;
+            if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
+            if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
+            host.Runtime.Store.SetInt(LevelKey, level);
+            if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
+            if (Environment.GetEnvironmentVariable("CC_PIN") == "0") host.Runtime.Physics.PinRestingBodies = false;
+            if (Environment.GetEnvironmentVariable("CC_AUX") == "0") host.Runtime.Physics.JitterWorld.EnableAuxiliaryContactPoints = false;
+            if (Environment.GetEnvironmentVariable("CC_ITER") is { } iter) host.Runtime.Physics.SolverIterations = (int.Parse(iter.Split(',')[0]), int.Parse(iter.Split(',')[1]));
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -86,12 +104,20 @@ public static class LevelBenchmark
                 frames++;
                 if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
                 if (s_trace && frames % 600 == 0)
-                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                    Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} pinned {host.Runtime.Physics.PinnedBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
+                if (s_trace && s_profile is not null && frames % 600 == 0) 
+                {
+                    Console.WriteLine("    physics " + s_stepProfile.Report());
+                    Console.WriteLine("    pairs (modes/awake): " + Engine.Physics.Internal.StepProfile.PairBreakdown(host.Runtime.Physics.JitterWorld));
+                    Console.WriteLine("    islands: " + Engine.Physics.Internal.StepProfile.IslandBreakdown(host.Runtime.Physics.JitterWorld, host.Runtime.Physics.SleepThreshold));
+                }
             }
             clock.Stop();
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
-            return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak);
+            if (result is not null && result.Level != level) winner += "?";
+            return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
+                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
         }
         finally
         {
@@ -100,7 +126,10 @@ public static class LevelBenchmark
     }
 
     private static PhaseProfile? s_profile;
+    private static readonly Engine.Physics.Internal.StepProfile s_stepProfile = new();
     private static bool s_trace;
+    private static (int Solver, int Relaxation)? s_solver;
+    private static (float Linear, float Angular)? s_sleepThreshold;
 
-    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes);
+    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost);
 }

@@ -49,6 +49,12 @@ public sealed class PhaseProfile
         m_frames = 0;
     }
 
+    public void Reset()
+    {
+        Array.Clear(m_ticks);
+        m_frames = 0;
+    }
+
     private long Lap(int phase, long since)
     {
         long now = Stopwatch.GetTimestamp();

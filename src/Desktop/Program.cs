@@ -10,7 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = CommandLineParser.Parse(args);
+        var (parsed, error) = CommandLineParser.Parse(args);
+        var options = parsed is null ? null : StoredWindowSize.Apply(parsed, args);
         if (options is null)
         {
             Console.Error.WriteLine($"CubeClimb: {error}");
@@ -27,7 +28,7 @@ public static class Program
         {
             if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
             if (options.Report is not null) return BalanceReportCommand.Run(options, Console.Out);
-            var game = CreateGame(options);
+            var game = options.Headless ? CreateGame(options) : new DesktopExtrasBootstrap(CreateGame(options), options);
             return options.Headless
                 ? HeadlessRunner.Run(game, options, Console.Out)
                 : WindowRunner.Run(game, options, Console.Out);
@@ -42,5 +43,5 @@ public static class Program
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
             ? new DemoBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1 };
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels };
 }

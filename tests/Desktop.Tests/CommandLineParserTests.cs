@@ -51,7 +51,7 @@ public class CommandLineParserTests
     [Fact]
     public void Help_lists_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--bench-render", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--bench-render", "--no-msaa", "--stats", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

@@ -38,7 +38,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     {
         var frame = await RunWindow("--frames", "40", "--cubes", "384", "--autoplay", "--stats");
         if (frame is null) return;
-        var (w, rgb, _) = frame.Value;
+        var (w, rgb, log) = frame.Value;
+        // a missing font, a shader that did not compile or a window left hidden all log an error
+        Assert.DoesNotContain(" Error ", log, StringComparison.Ordinal);
         var (colours, red, blue) = Measure(rgb, w, IsFlagRed, IsFlagBlue);
         output.WriteLine($"{colours} colours, red flag {red.Count} px, blue flag {blue.Count} px");
         Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");

@@ -19,6 +19,8 @@ public sealed class Autopilot : IInputSource
     private bool m_tapHeld;
     private int m_lastTapFrame = int.MinValue / 2;
     private int m_initSinceFrame = -1;
+    private BasePlayer? m_player;
+    private JoyStickController? m_joystick;
 
     public Autopilot(int seed = 1) => m_brain = new AutopilotBrain(seed);
 
@@ -92,7 +94,12 @@ public sealed class Autopilot : IInputSource
             Release(state);
             return;
         }
-        var joystick = player.SceneObject.GetComponent<JoyStickController>();
+        if (!ReferenceEquals(player, m_player) || !m_joystick.IsAlive())
+        {
+            m_player = player;
+            m_joystick = player.SceneObject.GetComponent<JoyStickController>();
+        }
+        var joystick = m_joystick;
         if (joystick is null || !joystick.m_AllowMoving)
         {
             // travelling between stages: hands off until it lands

@@ -31,6 +31,9 @@ public sealed class AutopilotBrain
     /// <summary>The model being walked into to break it, if any.</summary>
     public VoxelRoot? ModelTarget => m_modelTarget.IsAlive() ? m_modelTarget : null;
 
+    /// <summary>What the last decision did ("behind", "around", "push", "model", "rest", "none"): for tools and failing tests.</summary>
+    public string LastStep { get; private set; } = string.Empty;
+
     /// <summary>Drops the current plan (after a stage change, say).</summary>
     public void Forget()
     {
@@ -155,6 +158,7 @@ public sealed class AutopilotBrain
         // lined up behind the cube: drive through it, leaning against any sideways drift
         if (Vector2.Dot(v, u) > PushAlignCos && distance < BehindDistance + 1.2f)
         {
+            LastStep = "push";
             var push = v + (v - u) * 1.2f;
             return push.LengthSquared() > 1e-8f ? Vector2.Normalize(push) : u;
         }
@@ -233,7 +237,6 @@ public sealed class AutopilotBrain
         return Vector2.DistanceSquared(from, to) > 0.04f ? Direction(from, to) : Vector2.Zero;
     }
 
-    public string LastStep { get; private set; } = string.Empty;
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

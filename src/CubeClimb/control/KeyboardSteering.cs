@@ -5,8 +5,11 @@
 /// </summary>
 public sealed class KeyboardSteering
 {
-    /// <summary>Stick deflection below which the stick counts as untouched.</summary>
-    public const float DefaultStickDeadZone = 0.25f;
+    /// <summary>
+    /// Stick deflection up to which the stick counts as untouched: a worn stick rests a little off centre. Small,
+    /// because the desktop's device input already cuts its own dead zone out of the range.
+    /// </summary>
+    public const float DefaultStickDeadZone = 0.1f;
 
     private int m_lastSampleFrame = int.MinValue;
     private bool m_lastSampleHeld;

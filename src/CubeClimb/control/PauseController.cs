@@ -132,6 +132,12 @@ public sealed class PauseController : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
+        // a runtime that was torn down without its hooks leaves its controller subscribed
+        if (IsDestroyed || SceneObject.Runtime.IsDisposed)
+        {
+            GameSettings.Changed -= OnSettingsChanged;
+            return;
+        }
         m_settings = settings.Clone();
         m_settingsAppliedTo = null;
         ApplyDisplaySettings();

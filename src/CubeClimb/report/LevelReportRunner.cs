@@ -143,7 +143,18 @@ public sealed class LevelReportRunner
         var manager = MainGameManager.Instance;
         float user = manager.IsAlive() && manager.MyPlayer.IsAlive() ? manager.MyPlayer.m_Score : 0f;
         float ai = manager.IsAlive() && manager.EnemyPlayer.IsAlive() ? manager.EnemyPlayer.m_Score : 0f;
-        return new LevelReportRow(level, LevelReportRow.NoWinner, (float)(host.Runtime.Clock.Time - start), user, ai, 0, 0);
+        // the cube counts so far, from the counters the level's own summary reads
+        int delivered = 0, lost = 0;
+        var observer = SceneObject.FindFirstActive<LevelResultObserver>();
+        if (observer is not null)
+        {
+            foreach (var counter in observer.DeliveryCounters)
+            {
+                if (counter.IsAlive()) delivered += counter.Count;
+            }
+            lost = observer.WaterCounter.IsAlive() ? observer.WaterCounter.Count : 0;
+        }
+        return new LevelReportRow(level, LevelReportRow.NoWinner, (float)(host.Runtime.Clock.Time - start), user, ai, delivered, lost);
     }
 
     private void OnLevelFinished(LevelResult result) => m_pendingResult ??= result;

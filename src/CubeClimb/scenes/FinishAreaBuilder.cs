@@ -26,16 +26,17 @@ public sealed class FinishAreaBuilder
         var t = Root.Transform;
         float depth = L.HalfDepth - 1f;
         ScenePieces.Solid("Floor", t, new Vector3(0, -L.FloorThickness * 0.5f, -L.HalfDepth + depth * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.FloorThickness, depth), SideColors.Floor, m_stageLayer);
-        ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.RimThickness), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness - L.BackWallThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.BackWallThickness), SideColors.Rim, m_stageLayer);
 
         ScenePieces.Solid("Podium", t, new Vector3(0, PodiumHeight * 0.5f, PodiumZ), new Vector3(4f, PodiumHeight, 4f), SideColors.Gold, m_stageLayer);
         FinishPoint = ScenePieces.Node("FinishPoint", t, new Vector3(0, PodiumHeight, PodiumZ)).Transform;
 
-        // an arch behind the podium and a trophy turning above it
-        ScenePieces.Visual("ArchLeft", t, new Vector3(-3.5f, 2.5f, PodiumZ + 3f), new Vector3(0.6f, 5f, 0.6f), SideColors.Rim);
-        ScenePieces.Visual("ArchRight", t, new Vector3(3.5f, 2.5f, PodiumZ + 3f), new Vector3(0.6f, 5f, 0.6f), SideColors.Rim);
-        ScenePieces.Visual("ArchTop", t, new Vector3(0, 5.2f, PodiumZ + 3f), new Vector3(7.6f, 0.6f, 0.6f), SideColors.Gold);
-        var trophy = ScenePieces.Visual("Trophy", t, new Vector3(0, 6.6f, PodiumZ + 3f), new Vector3(1.2f, 1.2f, 1.2f), SideColors.Gold);
+        // an arch behind the podium, seen from the finish camera, and a trophy turning above it
+        const float archZ = PodiumZ - 3f;
+        ScenePieces.Visual("ArchLeft", t, new Vector3(-3.5f, 2.5f, archZ), new Vector3(0.6f, 5f, 0.6f), SideColors.Rim);
+        ScenePieces.Visual("ArchRight", t, new Vector3(3.5f, 2.5f, archZ), new Vector3(0.6f, 5f, 0.6f), SideColors.Rim);
+        ScenePieces.Visual("ArchTop", t, new Vector3(0, 5.2f, archZ), new Vector3(7.6f, 0.6f, 0.6f), SideColors.Gold);
+        var trophy = ScenePieces.Visual("Trophy", t, new Vector3(0, 6.6f, archZ), new Vector3(1.2f, 1.2f, 1.2f), SideColors.Gold);
         var spin = trophy.AddComponent<Rotate>();
         spin.speed = 1f;
         spin.eulerAngles = new Vector3(0f, 90f, 0f);

@@ -16,9 +16,15 @@ public static class MainGameLayout
     public const float HalfDepth = 13f;
     public const float FloorThickness = 1f;
     /// <summary>The front rim stays low so the doors and ladders show; the back and sides are walls that catch collapsing models.</summary>
-    public const float RimHeight = 1.2f;
-    public const float WallHeight = 2.4f;
+    public const float RimHeight = 1.6f;
+    public const float WallHeight = 3.5f;
+    /// <summary>How far the rims' inner faces stand in from the floor's edge; the rims reach outward from there.</summary>
     public const float RimThickness = 0.5f;
+
+    /// <summary>Thick walls: a cube squeezed into one by a contestant is pushed back out, not through.</summary>
+    public const float SideWallThickness = 1.5f;
+    public const float BackWallThickness = 1f;
+    public const float FrontRimThickness = 1f;
 
     /// <summary>x of a side's lane: start point, score area, door and ladder line up on it.</summary>
     public const float LaneX = -10f;
@@ -31,7 +37,7 @@ public static class MainGameLayout
     public const float ScoreLabelHeight = 3.2f;
 
     public const float DoorWidth = 3.2f;
-    public const float DoorHeight = 1.4f;
+    public const float DoorHeight = 1.6f;
 
     /// <summary>The ladder climbs from just outside the front rim to the next stage's back edge.</summary>
     public const float LadderFootZ = HalfDepth + 0.5f;
@@ -45,21 +51,21 @@ public static class MainGameLayout
     /// <summary>Model spawn points of the user's half (x, z); index 0 holds each level's first model.</summary>
     public static readonly Vector2[] SpawnPoints =
     {
-        new(-5f, -4.5f),
-        new(-14.5f, 3.5f),
-        new(-5f, 3.5f),
-        new(-14.5f, -4.5f),
+        new(-6f, -3.5f),
+        new(-14.5f, 4.5f),
+        new(-6f, 4.5f),
+        new(-14.5f, -3.5f),
     };
 
     /// <summary>The hole: a gap in the floor at the outer back corner of each half.</summary>
-    public const float HoleWidth = 3.5f;
-    public const float HoleDepth = 3.5f;
+    public const float HoleWidth = 2.5f;
+    public const float HoleDepth = 2.5f;
 
-    /// <summary>How close to the rims a contestant may walk.</summary>
-    public const float BoundaryInset = 1.2f;
+    /// <summary>How close to the rims a contestant may walk: a cube fits between its body and a rim, so it cannot squeeze one over.</summary>
+    public const float BoundaryInset = 2f;
 
-    /// <summary>The user may not cross this x (the middle line); the AI may roam the whole stage.</summary>
-    public const float UserRightBoundaryX = -1f;
+    /// <summary>The user may step a little over the middle line to fetch cubes that rolled across; the AI may roam the whole stage.</summary>
+    public const float UserRightBoundaryX = 2f;
 
     public const float WaterHeight = -6f;
 

@@ -66,6 +66,12 @@ public static class MainGameScene
         var observer = observerObject.AddComponent<LevelResultObserver>();
         observer.DeliveryCounters = deliveryCounters;
         observer.WaterCounter = water.GetComponent<CubeContactCounter>();
+        var labels = observerObject.AddComponent<ScoreLabelReset>();
+        foreach (var stage in stages)
+        {
+            if (stage.m_playerScoreArea is not null) labels.Areas.Add(stage.m_playerScoreArea);
+            if (stage.m_enemyScoreArea is not null) labels.Areas.Add(stage.m_enemyScoreArea);
+        }
         roots.Add(observerObject);
 
         MainGameUI.Build();

@@ -24,6 +24,7 @@ public sealed class StageBuilder
         var stage = root.AddComponent<RoundStage>();
         stage.m_stageIndex = index;
         stage.m_CheckCreateVoxelTime = 5f;
+        root.AddComponent<SpawnClearance>().Stage = stage;
 
         BuildFloor(root.Transform);
         BuildRims(root.Transform);
@@ -68,26 +69,27 @@ public sealed class StageBuilder
 
     private void BuildRims(Transform stage)
     {
-        float t = L.RimThickness;
+        float innerX = L.HalfWidth - L.RimThickness;
+        float innerZ = L.HalfDepth - L.RimThickness;
+        float outerX = innerX + L.SideWallThickness;
         float wallY = L.WallHeight * 0.5f;
-        ScenePieces.Solid("RimBack", stage, new Vector3(0, wallY, -L.HalfDepth + t * 0.5f), new Vector3(L.HalfWidth * 2f, L.WallHeight, t), SideColors.Rim, m_stageLayer);
-        float sideDepth = L.HalfDepth * 2f - 2f * t;
-        ScenePieces.Solid("RimLeft", stage, new Vector3(-L.HalfWidth + t * 0.5f, wallY, 0), new Vector3(t, L.WallHeight, sideDepth), SideColors.Rim, m_stageLayer);
-        ScenePieces.Solid("RimRight", stage, new Vector3(L.HalfWidth - t * 0.5f, wallY, 0), new Vector3(t, L.WallHeight, sideDepth), SideColors.Rim, m_stageLayer);
-
-        float y = L.RimHeight * 0.5f;
+        ScenePieces.Solid("RimBack", stage, new Vector3(0, wallY, -innerZ - L.BackWallThickness * 0.5f), new Vector3(outerX * 2f, L.WallHeight, L.BackWallThickness), SideColors.Rim, m_stageLayer);
+        float sideX = innerX + L.SideWallThickness * 0.5f;
+        ScenePieces.Solid("RimLeft", stage, new Vector3(-sideX, wallY, 0), new Vector3(L.SideWallThickness, L.WallHeight, innerZ * 2f), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid("RimRight", stage, new Vector3(sideX, wallY, 0), new Vector3(L.SideWallThickness, L.WallHeight, innerZ * 2f), SideColors.Rim, m_stageLayer);
 
         // the front rim leaves a gap for each side's door
-        float frontZ = L.HalfDepth - t * 0.5f;
+        float y = L.RimHeight * 0.5f;
+        float frontZ = innerZ + L.FrontRimThickness * 0.5f;
         float doorInner = MathF.Abs(L.LaneX) - L.DoorWidth * 0.5f;
         float doorOuter = MathF.Abs(L.LaneX) + L.DoorWidth * 0.5f;
         FrontRim(stage, "RimFrontMiddle", -doorInner, doorInner, y, frontZ);
-        FrontRim(stage, "RimFrontLeft", -L.HalfWidth, -doorOuter, y, frontZ);
-        FrontRim(stage, "RimFrontRight", doorOuter, L.HalfWidth, y, frontZ);
+        FrontRim(stage, "RimFrontLeft", -outerX, -doorOuter, y, frontZ);
+        FrontRim(stage, "RimFrontRight", doorOuter, outerX, y, frontZ);
     }
 
     private void FrontRim(Transform stage, string name, float fromX, float toX, float y, float z) =>
-        ScenePieces.Solid(name, stage, new Vector3((fromX + toX) * 0.5f, y, z), new Vector3(toX - fromX, L.RimHeight, L.RimThickness), SideColors.Rim, m_stageLayer);
+        ScenePieces.Solid(name, stage, new Vector3((fromX + toX) * 0.5f, y, z), new Vector3(toX - fromX, L.RimHeight, L.FrontRimThickness), SideColors.Rim, m_stageLayer);
 
     private static void BuildHole(Transform stage, PlayerType side)
     {
@@ -201,7 +203,7 @@ public sealed class StageBuilder
         path.Add(ScenePieces.Node("PathDoor", node.Transform, new Vector3(0, 0, L.ScoreAreaZ + 0.75f)));
         path.Add(ScenePieces.Node("PathFoot", node.Transform, new Vector3(0, 0, L.LadderFootZ + 0.1f)));
         path.Add(ScenePieces.Node("PathTop", node.Transform, new Vector3(0, L.StageRise, L.LadderTopZ)));
-        path.Add(ScenePieces.Node("PathOverRim", node.Transform, new Vector3(0, L.StageRise + L.RimHopHeight, L.StageSpacing - L.HalfDepth + L.RimThickness * 0.5f)));
+        path.Add(ScenePieces.Node("PathOverRim", node.Transform, new Vector3(0, L.StageRise + L.RimHopHeight, L.StageSpacing - L.HalfDepth + L.RimThickness - L.BackWallThickness * 0.5f)));
         return ladder;
     }
 

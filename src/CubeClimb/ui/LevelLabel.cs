@@ -1,7 +1,11 @@
 using System.Globalization;
 using Engine.UI;
 
-/// <summary>The HUD's "Level N": it reads the stored level and rewrites the text only when the level changes.</summary>
+/// <summary>
+/// The HUD's "Level N": it reads the stored level and rewrites the text only when the level changes. While a
+/// finished level shows its result the number stays that of the level just played, though a win has already
+/// stored the next one.
+/// </summary>
 public class LevelLabel : Behaviour
 {
     public const string LevelKey = "LEVEL_DATA_KEY";
@@ -12,6 +16,7 @@ public class LevelLabel : Behaviour
 
     protected override void OnUpdate()
     {
+        if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END)) return;
         int level = SceneObject.Runtime.Store.GetInt(LevelKey, 1);
         if (level == m_shownLevel || m_label is null) return;
         m_shownLevel = level;

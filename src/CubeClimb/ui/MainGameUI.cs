@@ -11,7 +11,8 @@ public static class MainGameUI
         var manager = root.SceneObject.AddComponent<MainGameUIMgr>();
         manager.UICavas = canvas;
 
-        var hud = UIFactory.Rect("LevelHud", root, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(280f, 78f));
+        // top-left, clear of the score labels that float over the score areas near the top of the view
+        var hud = UIFactory.Rect("LevelHud", root, new Vector2(0f, 1f), new Vector2(172f, -58f), new Vector2(280f, 78f));
         UIFactory.Panel(hud, UIStyle.Ink.WithAlpha(0.55f), 39f);
         var accent = UIFactory.Rect("Accent", hud, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(18f, 18f));
         UIFactory.Panel(accent, UIStyle.UserBlue, 9f);

@@ -21,7 +21,8 @@ public static class RenderBenchmark
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
-        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false);
+        // Multisampling would measure the rasteriser's fill rate, not the renderer.
+        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
         Raylib.SetTargetFPS(0);
         string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(data);

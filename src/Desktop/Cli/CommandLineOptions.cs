@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Starts with the F3 frame-rate panel shown.</summary>
     public bool Stats { get; init; }
 
@@ -34,9 +37,12 @@ public sealed record CommandLineOptions
     /// <summary>Demo scene only: how many cubes it stands up.</summary>
     public int? Cubes { get; init; }
 
-    /// <summary>Levels the balance report plays (with --report).</summary>
+    /// <summary>Levels to play before quitting (the balance report's count with --report).</summary>
     public int? Levels { get; init; }
 
     /// <summary>CSV file of the balance report (headless).</summary>
     public string? Report { get; init; }
+
+    /// <summary>"pause" or "settings": the window opens that menu once the level is up (for screenshots).</summary>
+    public string? OpenMenu { get; init; }
 }

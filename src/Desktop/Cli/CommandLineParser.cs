@@ -11,7 +11,7 @@ public static class CommandLineParser
 
           --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
           --frames N        quit after N frames (headless default: 3600)
-          --seed S          seed the game's random numbers (a whole headless run repeats)
+          --seed S          seed the game's random numbers (models, AI choices, autopilot)
           --level N         start at stored level N (N >= 1)
           --autoplay        the game's autopilot plays the user's side
           --size WxH        window size in pixels (default 1280x720)
@@ -19,8 +19,10 @@ public static class CommandLineParser
           --cubes N         cubes in the stand-in demo scene
           --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
                             and FILE-scores.png plotting the last level's scores
-          --levels N        levels the report plays (default 1)
+          --levels N        quit after N levels (with --report: the levels it plays, default 1)
+          --open-menu M     window: open the pause menu (M = pause) or its settings page (M = settings)
           --stats           show the frame-rate panel (F3 toggles it)
+          --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
           --help            show this text
         """;
@@ -42,6 +44,9 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--no-msaa":
+                    options = options with { Msaa = false };
                     break;
                 case "--stats":
                     options = options with { Stats = true };
@@ -73,6 +78,10 @@ public static class CommandLineParser
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--report needs a file name";
                     else options = options with { Report = args[++i] };
                     break;
+                case "--open-menu":
+                    if (i + 1 < args.Count && args[i + 1] is "pause" or "settings") options = options with { OpenMenu = args[++i] };
+                    else error = "--open-menu needs pause or settings";
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
                     else options = options with { Screenshot = args[++i] };
@@ -90,7 +99,7 @@ public static class CommandLineParser
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
-        if (options.Levels is not null && options.Report is null) return (null, "--levels needs --report FILE");
+        if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);
     }
 

@@ -12,6 +12,12 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>With a level count to play, the last level's finish panel stays up instead of being continued.</summary>
+    public int? LevelsToPlay { get; init; }
+
+    private FinishPanelContinuer? m_continuer;
+    private int m_levelsFinished;
+
     public event Action<LevelOutcome>? LevelFinished
     {
         add => m_levelFinished += value;
@@ -34,11 +40,16 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
     public bool EnableAutopilot(Runtime runtime, InputChain input)
     {
         input.Add(new Autopilot(Seed));
+        // unattended play goes on level after level: the finish panel's button is pressed once it has been seen
+        m_continuer = new FinishPanelContinuer();
+        input.Add(m_continuer);
         return true;
     }
 
     private void OnLevelFinished(LevelResult result)
     {
+        m_levelsFinished++;
+        if (m_continuer is not null && m_levelsFinished >= LevelsToPlay) m_continuer.Enabled = false;
         var winner = result.Winner == PlayerType.MyPlayer ? LevelWinner.User : LevelWinner.Ai;
         m_levelFinished?.Invoke(new LevelOutcome(result.Level, winner, result.GameSeconds, result.UserScore, result.AIScore));
     }

@@ -8,6 +8,9 @@ public static class HeadlessRunner
 {
     public const float Delta = 1f / 60f;
 
+    /// <summary>Fifteen minutes of game time: far more than any level takes, so a stuck run still ends.</summary>
+    public const int MaxFramesPerLevel = 60 * 60 * 15;
+
     public static int Run(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
         using var session = new GameSession(game, options, output, dataDirectory);
@@ -16,10 +19,16 @@ public static class HeadlessRunner
             Console.Error.WriteLine(error);
             return 2;
         }
-        int frames = options.Frames ?? CommandLineOptions.DefaultHeadlessFrames;
+        // with --levels the run ends when that many levels are decided; frames (if given) still cap it
+        int frames = options.Frames ?? (options.Levels is int n ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
         try
         {
-            for (int i = 0; i < frames; i++) session.Runtime.RunFrame(Delta);
+            using var quit = new QuitSignal();
+            for (int i = 0; i < frames && !quit.Requested; i++)
+            {
+                session.Runtime.RunFrame(Delta);
+                if (options.Levels is int levels && session.LevelsFinished >= levels) break;
+            }
         }
         catch (Exception e)
         {

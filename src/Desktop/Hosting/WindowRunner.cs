@@ -14,27 +14,47 @@ public static class WindowRunner
     private const int FallbackRefreshRate = 60;
 
     /// <summary>Opens the window with our flags; the caller closes it.</summary>
-    public static void OpenWindow(int width, int height, bool vsync)
+    public static void OpenWindow(int width, int height, bool vsync, bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (Environment.GetEnvironmentVariable("CC_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, Title);
+        // raylib keeps config flags across windows, so the hidden probe's flag would hide this one too.
+        if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Log.Error("[Desktop] - the window stays hidden.");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
+    /// <summary>
+    /// Multisampling must be chosen before the window exists, and on a software rasteriser it halves the frame
+    /// rate; so a hidden window asks the driver first.
+    /// </summary>
+    private static bool SoftwareRendererAhead()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(64, 64, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        string? renderer = GlInfo.Renderer();
+        Raylib.CloseWindow();
+        return GlInfo.IsSoftware(renderer);
+    }
+
     public static int Run(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
-        OpenWindow(options.Width, options.Height, vsync: true);
+        bool msaa = options.Msaa && !SoftwareRendererAhead();
+        OpenWindow(options.Width, options.Height, vsync: true, msaa);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
             return 1;
         }
+        Log.Info($"[Desktop] - OpenGL renderer: {GlInfo.Renderer() ?? "unknown"}{(msaa ? ", 4x multisampling" : string.Empty)}");
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : FallbackRefreshRate);
 
@@ -63,15 +83,22 @@ public static class WindowRunner
         return exitCode;
     }
 
+    /// <summary>Game seconds from a level's decision to its finish panel with the continue button.</summary>
+    private const double LevelEndLinger = 7.0;
+
     private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
     {
         var runtime = session.Runtime;
         var stats = new StatsOverlay(renderer, options.Stats);
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        double? quitAt = null;
+        using var quit = new QuitSignal();
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !Extras.QuitRequest.IsRequested)
         {
             frame++;
-            bool last = options.Frames is int frames && frame >= frames;
+            // with --levels, quit once the last level's finish panel has had time to come up
+            if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
+            bool last = (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
             if (last && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WriteScreenshot(image, path));
             try
             {

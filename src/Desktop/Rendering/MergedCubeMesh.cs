@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 internal sealed unsafe class MergedCubeMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
-    public const int FloatsPerVertex = 10;
+    /// <summary>Position, normal, colour, the point in its own cube's unit space and that cube's size (for edge lines).</summary>
+    public const int FloatsPerVertex = 16;
 
     private uint m_vao, m_vbo, m_ebo, m_instanceVbo;
     private readonly float[] m_instance = new float[16];
@@ -53,7 +54,8 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
                     var local = Vector3.Transform(new Vector3(unit[p], unit[p + 1], unit[p + 2]), box.Matrix);
                     var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
                     indices.Add((ushort)(vertices.Count / FloatsPerVertex));
-                    vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, box.Color.X, box.Color.Y, box.Color.Z, box.Color.W]);
+                    vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, box.Color.X, box.Color.Y, box.Color.Z, box.Color.W,
+                        unit[p], unit[p + 1], unit[p + 2], box.Extents.X, box.Extents.Y, box.Extents.Z]);
                 }
             }
         }
@@ -113,6 +115,10 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         // The colour goes where the instanced batches put their per-instance colour, but per vertex here.
         Rlgl.SetVertexAttribute(ShaderSources.ColorAttribute, 4, GlFloat, false, stride, 6 * sizeof(float));
         Rlgl.EnableVertexAttribute(ShaderSources.ColorAttribute);
+        Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute, 3, GlFloat, false, stride, 10 * sizeof(float));
+        Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute);
+        Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute + 1, 3, GlFloat, false, stride, 13 * sizeof(float));
+        Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute + 1);
         fixed (ushort* p = indices) m_ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         m_instanceVbo = Rlgl.LoadVertexBuffer(null, 12 * sizeof(float), true);
         for (int i = 0; i < 3; i++)

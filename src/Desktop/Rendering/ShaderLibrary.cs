@@ -12,6 +12,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly int[] m_fogColor = new int[(int)ShaderKind.Count];
     private readonly int[] m_fogRange = new int[(int)ShaderKind.Count];
     private readonly int[] m_time = new int[(int)ShaderKind.Count];
+    private readonly int[] m_cubeMode = new int[(int)ShaderKind.Count];
 
     /// <summary>Compiles every program; false (with an error line) when one fails, so the caller can fall back.</summary>
     public bool Load()
@@ -32,6 +33,7 @@ internal sealed class ShaderLibrary : IDisposable
             m_fogColor[i] = Raylib.GetShaderLocation(shader, "fogColor");
             m_fogRange[i] = Raylib.GetShaderLocation(shader, "fogRange");
             m_time[i] = Raylib.GetShaderLocation(shader, "time");
+            m_cubeMode[i] = Raylib.GetShaderLocation(shader, "cubeMode");
         }
         IsLoaded = true;
         return true;
@@ -52,6 +54,14 @@ internal sealed class ShaderLibrary : IDisposable
         if (m_fogColor[i] >= 0) Raylib.SetShaderValue(shader, m_fogColor[i], frame.FogColor, ShaderUniformDataType.Vec4);
         if (m_fogRange[i] >= 0) Raylib.SetShaderValue(shader, m_fogRange[i], frame.FogRange, ShaderUniformDataType.Vec2);
         if (m_time[i] >= 0) Raylib.SetShaderValue(shader, m_time[i], frame.Time, ShaderUniformDataType.Float);
+        SetCubeMode(kind, CubeMode.None);
+    }
+
+    /// <summary>Whether the bound program draws cube edges, and where it finds the cube coordinates.</summary>
+    public void SetCubeMode(ShaderKind kind, CubeMode mode)
+    {
+        int i = (int)kind;
+        if (m_cubeMode[i] >= 0) Raylib.SetShaderValue(m_shaders[i], m_cubeMode[i], (int)mode, ShaderUniformDataType.Int);
     }
 
     public void Dispose()

@@ -20,7 +20,10 @@ internal static class ShaderSources
         layout(location = 13) in vec4 instanceParamB;
         uniform mat4 viewProj;
         uniform float time;
+        uniform int cubeMode;   // 0: no cube edges, 1: instanced unit cubes, 2: merged cubes (attributes A and B)
         out vec3 fragWorld;
+        out vec3 fragCube;
+        out vec3 fragCubeSize;
         out vec3 fragNormal;
         out vec3 fragLocal;
         out vec4 fragColor;
@@ -39,6 +42,8 @@ internal static class ShaderSources
         #endif
             fragWorld = world;
             fragLocal = vertexPosition;
+            if (cubeMode == 2) { fragCube = instanceParamA.xyz; fragCubeSize = instanceParamB.xyz; }
+            else { fragCube = vertexPosition; fragCubeSize = sqrt(scale2); }
             fragColor = instanceColor;
             fragParamA = instanceParamA;
             fragParamB = instanceParamB;
@@ -49,6 +54,8 @@ internal static class ShaderSources
     private const string FragmentHeader = """
         #version 330
         in vec3 fragWorld;
+        in vec3 fragCube;
+        in vec3 fragCubeSize;
         in vec3 fragNormal;
         in vec3 fragLocal;
         in vec4 fragColor;
@@ -59,7 +66,17 @@ internal static class ShaderSources
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform float time;
+        uniform int cubeMode;
         out vec4 finalColor;
+
+        // A thin darker line along every cube edge, so touching cubes of one colour still read as cubes.
+        float cubeEdge()
+        {
+            if (cubeMode == 0) return 1.0;
+            vec3 d = (0.5 - abs(fragCube)) * fragCubeSize;   // world distance to each pair of faces
+            float edge = min(min(max(d.x, d.y), max(d.y, d.z)), max(d.x, d.z));
+            return 1.0 - 0.22 * (1.0 - smoothstep(0.015, 0.06, edge));
+        }
 
         // Soft light: mostly ambient so a voxel's colour reads as the colour in its file, faces still told apart.
         vec3 shade(vec3 base, vec3 normal)
@@ -114,7 +131,7 @@ internal static class ShaderSources
             }
             """,
         _ => FragmentHeader + """
-            void main() { finalColor = vec4(fog(shade(fragColor.rgb, fragNormal)), fragColor.a); }
+            void main() { finalColor = vec4(fog(shade(fragColor.rgb, fragNormal) * cubeEdge()), fragColor.a); }
             """,
     };
 

@@ -148,7 +148,9 @@ internal sealed class WorldPass : IDisposable
         if (m_visibleMerged.Count > 0)
         {
             m_shaders.Use(ShaderKind.Lit, frame);
+            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.Merged);
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
+            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
@@ -189,7 +191,10 @@ internal sealed class WorldPass : IDisposable
                 }
                 // Planes and discs are seen from below too (water from a ladder, a shadow on a slope).
                 if (k is (int)MeshKind.Plane or (int)MeshKind.Disc) Rlgl.DisableBackfaceCulling();
+                bool edges = shader == ShaderKind.Lit && k == (int)MeshKind.Cube;
+                if (edges) m_shaders.SetCubeMode(shader, CubeMode.Instanced);
                 batch.Draw();
+                if (edges) m_shaders.SetCubeMode(shader, CubeMode.None);
                 if (k is (int)MeshKind.Plane or (int)MeshKind.Disc) Rlgl.EnableBackfaceCulling();
             }
         }

@@ -124,10 +124,31 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Resting bodies held still on their own because their island could not sleep.</summary>
+    public int PinnedBodyCount => m_registry.Pinning.PinnedCount;
+
+    /// <summary>Whether resting bodies in islands that stay awake are pinned (on by default; off for comparisons).</summary>
+    internal bool PinRestingBodies
+    {
+        get => m_registry.Pinning.Enabled;
+        set => m_registry.Pinning.Enabled = value;
+    }
+
+    /// <summary>Pins a simulated dynamic body at once, as a long rest in a busy island would.</summary>
+    internal void Pin(Rigidbody body)
+    {
+        if (body.m_body is { IsDynamic: true } b) m_registry.Pinning.Pin(b);
+    }
+
     /// <summary>Trigger pairs currently inside each other.</summary>
     public int TriggerPairCount => m_triggers.PairCount;
 
     public bool IsOverlapping(Collider trigger, Collider other) => m_triggers.IsOverlapping(trigger, other);
+
+    /// <summary>Step timings and counts for benchmarks; null (the default) costs nothing.</summary>
+    internal StepProfile? Profile { get; set; }
+
+    internal World JitterWorld => m_world;
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
     public void Simulate(Clock clock)
@@ -174,11 +195,15 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Step(float timeLeft)
     {
+        var profile = Profile;
+        long t = profile?.Begin() ?? 0;
         m_sync.BeforeStep(timeLeft);
+        if (profile is not null) t = profile.Lap(StepProfile.Section.BeforeStep, t);
+        bool multithreaded = Multithreaded;
         m_stepping = true;
         try
         {
-            m_world.Step(m_fixedDeltaTime, Multithreaded);
+            m_world.Step(m_fixedDeltaTime, multithreaded);
         }
         catch (Exception e)
         {
@@ -190,12 +215,27 @@ public sealed class PhysicsWorld : IDisposable
             m_stepping = false;
         }
         StepCount++;
+        if (profile is not null)
+        {
+            t = profile.Lap(StepProfile.Section.JitterStep, t);
+            profile.RecordStep(m_world, multithreaded, m_registry.Bodies);
+        }
         m_sync.AfterStep();
+        if (profile is not null) t = profile.Lap(StepProfile.Section.AfterStep, t);
         m_triggers.Resolve(m_filter.Overlaps);
+        profile?.Lap(StepProfile.Section.Triggers, t);
     }
 
     /// <summary>Applies queued body changes and runs the trigger callbacks they and the last step produced.</summary>
     private void Settle()
+    {
+        var profile = Profile;
+        long t = profile?.Begin() ?? 0;
+        SettleRounds();
+        profile?.Lap(StepProfile.Section.Settle, t);
+    }
+
+    private void SettleRounds()
     {
         for (int round = 0; round < MaxSettleRounds; round++)
         {

@@ -96,7 +96,11 @@ public sealed class Rigidbody : Behaviour
         set
         {
             m_velocityStore = value;
-            if (m_body is not null && m_body.IsDynamic) m_body.Jitter.Velocity = value.ToJ();
+            if (m_body is not null && m_body.IsDynamic)
+            {
+                if (m_body.Pinned) m_body.Wake();
+                m_body.Jitter.Velocity = value.ToJ();
+            }
         }
     }
 
@@ -107,7 +111,11 @@ public sealed class Rigidbody : Behaviour
         set
         {
             m_angularVelocityStore = value;
-            if (m_body is not null && m_body.IsDynamic) m_body.Jitter.AngularVelocity = value.ToJ();
+            if (m_body is not null && m_body.IsDynamic)
+            {
+                if (m_body.Pinned) m_body.Wake();
+                m_body.Jitter.AngularVelocity = value.ToJ();
+            }
         }
     }
 
@@ -131,6 +139,7 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         if (!m_body.IsDynamic) return;
+        if (m_body.Pinned) m_body.Wake();
         var f = force.ToJ();
         m_body.Jitter.AddForce(f, true);
     }
@@ -145,6 +154,7 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         if (!m_body.IsDynamic) return;
+        if (m_body.Pinned) m_body.Wake();
         JVector j = impulse.ToJ();
         m_body.Jitter.ApplyImpulse(j, true);
     }

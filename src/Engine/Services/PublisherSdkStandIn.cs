@@ -13,6 +13,9 @@ public sealed class PublisherSdkStandIn : IPublisherSdk
     private readonly List<ProgressionReport> m_reports = new();
     private double m_elapsed;
 
+    // JSON-lines readers take a byte-order mark at the file's start for a broken first line
+    private static readonly UTF8Encoding NoByteOrderMark = new(encoderShouldEmitUTF8Identifier: false);
+
     public PublisherSdkStandIn(float initializeDelaySeconds = 0.5f, string? reportFilePath = null)
     {
         InitializeDelaySeconds = initializeDelaySeconds;
@@ -40,7 +43,7 @@ public sealed class PublisherSdkStandIn : IPublisherSdk
         {
             Directory.CreateDirectory(Path.GetDirectoryName(ReportFilePath)!);
             var line = JsonSerializer.Serialize(new ReportLine(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture), (int)status, status.ToString(), name, score), ReportLineContext.Default.ReportLine);
-            File.AppendAllText(ReportFilePath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(ReportFilePath, line + "\n", NoByteOrderMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -68,7 +68,8 @@ public class KeyboardSteeringTests
 
     [Theory]
     [InlineData(0.1f, 0f, false, 0f)]
-    [InlineData(0.2f, 0.1f, false, 0f)]
+    [InlineData(0.06f, -0.07f, false, 0f)]
+    [InlineData(0.12f, 0f, true, 90f)]
     [InlineData(0.9f, 0f, true, 90f)]
     [InlineData(0f, -0.35f, true, 180f)]
     public void The_left_stick_steers_beyond_its_dead_zone(float x, float y, bool walks, float heading)

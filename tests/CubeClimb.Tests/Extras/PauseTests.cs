@@ -208,8 +208,10 @@ public class PauseTests
         Assert.False(pause.IsPaused);
     }
 
-    [Fact]
-    public void Esc_on_the_start_hint_pauses_and_starts_nothing_while_a_steering_key_starts_the_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_on_the_start_hint_pauses_and_starts_nothing_while_a_steering_key_or_pad_button_starts_the_level(bool gamepad)
     {
         using var host = new HeadlessHost();
         UITemplates.Register(host.Runtime.Resources);
@@ -219,8 +221,15 @@ public class PauseTests
         var hint = ui.GetComponent<MainGameUIMgr>()!.ShowUI<CommonStartUI>(Consts.UI.CommonStartUI)!;
         hint.Init(CommonStartUIType.JoyStick);
         host.RunFrame();
+        void Press(GamepadButton button)
+        {
+            int f = host.Frame + 1;
+            host.Script.At(f, s => s.SetGamepadButton(button, true)).At(f + 1, s => s.SetGamepadButton(button, false));
+            host.RunFrames(2);
+        }
 
-        Tap(host, Key.Escape);
+        if (gamepad) Press(GamepadButton.Start);
+        else Tap(host, Key.Escape);
         Tap(host, Key.W);
         Assert.True(pause.IsPaused);
         Assert.Equal(MainGameManager.GAME_STATE.INIT, rig.Manager.GameState);
@@ -228,9 +237,11 @@ public class PauseTests
         Tap(host, Key.Escape);
         Tap(host, Key.F11);
         Tap(host, Key.R);
+        Press(GamepadButton.Select);
         Assert.Equal(MainGameManager.GAME_STATE.INIT, rig.Manager.GameState);
 
-        Tap(host, Key.W);
+        if (gamepad) Press(GamepadButton.South);
+        else Tap(host, Key.W);
         Assert.Equal(MainGameManager.GAME_STATE.PLAYING, rig.Manager.GameState);
     }
 }

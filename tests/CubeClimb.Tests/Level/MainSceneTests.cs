@@ -83,6 +83,46 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void Starting_a_level_clears_the_score_labels_left_by_the_last_one()
+    {
+        using var run = new LevelRun(seed: 5, level: 1, autopilot: false);
+        run.Host.RunFrames(2);
+        var labels = run.Manager.m_roundStages.SelectMany(s => new[] { s.m_playerScoreArea!.m_scoreText!, s.m_enemyScoreArea!.m_scoreText! }).ToList();
+        foreach (var label in labels) label.Text = "35";
+
+        Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.PLAYING, 120));
+
+        Assert.All(labels, label => Assert.Equal("0", label.Text));
+    }
+
+    [Fact]
+    public void A_model_placed_over_loose_cubes_moves_them_aside_instead_of_blasting_them_off_the_stage()
+    {
+        using var run = new LevelRun(seed: 6, level: 1, autopilot: false);
+        run.Autopilot.Enabled = false;
+        run.Host.RunFrames(2);
+        var stage = run.Manager.m_roundStages[1];
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.Cube3x3, 1, PlayerType.MyPlayer);
+        var broken = stage.m_currentLevelVoxels[^1];
+        broken.Touched(PlayerType.MyPlayer);
+        run.Host.RunSeconds(2f);
+
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.CoinBlock, 1, PlayerType.MyPlayer);
+        run.Host.RunFrame();
+        Assert.True(stage.SceneObject.GetComponent<SpawnClearance>()!.MovedCount > 0);
+        run.Host.RunSeconds(3f);
+
+        var origin = stage.Transform.Position;
+        foreach (var cube in broken.CollectableItems)
+        {
+            Assert.True(cube.IsAlive(), "a loose cube was lost");
+            var local = cube.Transform.Position - origin;
+            Assert.True(MathF.Abs(local.X) < L.HalfWidth - L.RimThickness && MathF.Abs(local.Z) < L.HalfDepth - L.RimThickness && local.Y > 0f,
+                $"a loose cube left the stage: {local}");
+        }
+    }
+
+    [Fact]
     public void A_cube_that_drops_into_a_hole_falls_through_to_the_water_and_one_beside_it_stays()
     {
         using var run = new LevelRun(seed: 3, level: 1, autopilot: false);

@@ -1,19 +1,19 @@
 using Engine.UI;
 
-/// <summary>One pressable line of a menu page: its button, the face that shows focus, its caption and what it does.</summary>
+/// <summary>One pressable line of a menu page: its button, the ring that shows focus, its caption and what it does.</summary>
 public sealed class MenuEntry
 {
-    public MenuEntry(Button button, Image face, Text caption, Action action)
+    public MenuEntry(Button button, SceneObject focusRing, Text caption, Action action)
     {
         Button = button;
-        Face = face;
+        FocusRing = focusRing;
         Caption = caption;
         Action = action;
     }
 
     public Button Button { get; }
 
-    public Image Face { get; }
+    public SceneObject FocusRing { get; }
 
     public Text Caption { get; }
 

@@ -4,8 +4,6 @@
 /// </summary>
 public sealed class MenuNavigation
 {
-    private static readonly Color FocusOutline = UIStyle.Gold;
-
     private readonly List<MenuEntry> m_entries = new();
     private int m_focus;
 
@@ -48,6 +46,6 @@ public sealed class MenuNavigation
 
     private void Highlight()
     {
-        for (int i = 0; i < m_entries.Count; i++) m_entries[i].Face.OutlineColor = i == m_focus ? FocusOutline : Color.Clear;
+        for (int i = 0; i < m_entries.Count; i++) m_entries[i].FocusRing.SetActive(i == m_focus);
     }
 }

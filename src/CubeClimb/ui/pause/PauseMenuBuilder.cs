@@ -59,8 +59,8 @@ public static class PauseMenuBuilder
             var row = UIFactory.Rect(kind + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, top - S.RowHeight * 0.5f), new Vector2(width - 80f, S.RowHeight));
             var label = UIFactory.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, S.RowHeight));
             UIFactory.Label(label, SettingChoices.Label(kind), S.RowTextSize, S.SettingLabel, TextAlignment.MiddleLeft);
-            var valueRect = UIFactory.Rect("Value", row, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, S.RowHeight));
-            var entry = Pressable(valueRect, string.Empty, S.ValueFace, S.RowTextSize, () => panel.Change(kind));
+            var entry = Pressable(row, "Value", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, S.RowHeight),
+                string.Empty, S.ValueFace, S.RowTextSize, () => panel.Change(kind));
             panel.AddRow(kind, entry.Caption);
             panel.Navigation.Add(entry);
             top -= S.RowHeight + S.RowGap;
@@ -82,20 +82,23 @@ public static class PauseMenuBuilder
         UIFactory.Label(title, content, S.TitleSize, S.Caption).OutlineColor = UIStyle.TextOutline;
     }
 
-    private static MenuEntry MenuButton(RectTransform card, string caption, float y, Color face, Action action)
-    {
-        var rect = UIFactory.Rect(caption + "Button", card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(S.ButtonWidth, S.ButtonHeight));
-        return Pressable(rect, caption, face, S.ButtonTextSize, action);
-    }
+    private static MenuEntry MenuButton(RectTransform card, string caption, float y, Color face, Action action) =>
+        Pressable(card, caption + "Button", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(S.ButtonWidth, S.ButtonHeight), caption, face, S.ButtonTextSize, action);
 
-    private static MenuEntry Pressable(RectTransform rect, string caption, Color face, float textSize, Action action)
+    private static MenuEntry Pressable(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string caption, Color face, float textSize, Action action)
     {
+        // the keyboard focus: a ring just outside the face, drawn before it so the face sits on top
+        var ring = UIFactory.Rect(name + "Focus", parent, anchor, position, size + new Vector2(S.FocusRing * 2f, S.FocusRing * 2f));
+        UIFactory.Panel(ring, S.Focus, S.ButtonRadius + S.FocusRing);
+        ring.SceneObject.SetActive(false);
+        var rect = UIFactory.Rect(name, parent, anchor, position, size);
         var image = UIFactory.Panel(rect, face, S.ButtonRadius, raycastTarget: true);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += action;
         var text = UIFactory.Label(UIFactory.Stretched("Caption", rect), caption, textSize, S.Caption);
         text.OutlineColor = UIStyle.TextOutline;
-        return new MenuEntry(button, image, text, action);
+        return new MenuEntry(button, ring.SceneObject, text, action);
     }
 }

@@ -2,7 +2,8 @@
 public static class PauseMenuStyle
 {
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
-    public static readonly Color Card = UIStyle.Ink.WithAlpha(0.94f);
+    public static readonly Color Card = UIStyle.Ink;
+    public static readonly Color Focus = UIStyle.Gold;
     public static readonly Color ButtonFace = new(0.2f, 0.45f, 1f, 1f);
     public static readonly Color QuitFace = new(0.78f, 0.26f, 0.24f, 1f);
     public static readonly Color ValueFace = new(0.22f, 0.26f, 0.36f, 1f);
@@ -19,5 +20,6 @@ public static class PauseMenuStyle
     public const float ButtonGap = 22f;
     public const float RowHeight = 62f;
     public const float RowGap = 14f;
+    public const float FocusRing = 6f;
     public const float FadeSeconds = 0.15f;
 }

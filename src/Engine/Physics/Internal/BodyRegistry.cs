@@ -24,7 +24,13 @@ internal sealed class BodyRegistry
     private readonly HashSet<Collider> m_oldColliders = new();
     private readonly List<Collider> m_scratchColliders = new(4);
 
-    public BodyRegistry(World world) => m_world = world;
+    public BodyRegistry(World world)
+    {
+        m_world = world;
+        Pinning = new RestPinning(world, this);
+    }
+
+    public RestPinning Pinning { get; }
 
     public List<PhysicsBody> Bodies => m_bodies;
 
@@ -81,6 +87,7 @@ internal sealed class BodyRegistry
         var previous = body.Mode;
         ApplyMotion(body);
         if (previous == body.Mode) return;
+        Pinning.ReleaseAround(body);
         var jb = body.Jitter;
         var t = body.Owner.Transform;
         if (body.Mode == BodyMode.Kinematic)
@@ -240,6 +247,7 @@ internal sealed class BodyRegistry
         jb.Orientation = rotation.ToJ();
         jb.Tag = body;
         body.Jitter = jb;
+        body.Pinning = Pinning;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
@@ -279,6 +287,7 @@ internal sealed class BodyRegistry
 
     private void ApplyMotion(PhysicsBody body)
     {
+        Pinning.Thaw(body);
         var jb = body.Jitter;
         if (body.Rigidbody is { } rb)
         {
@@ -330,6 +339,8 @@ internal sealed class BodyRegistry
     private void RemoveBody(PhysicsBody body)
     {
         if (body.Index < 0) return;
+        Pinning.ReleaseAround(body);
+        Pinning.Forget(body);
         int last = m_bodies.Count - 1;
         var moved = m_bodies[last];
         m_bodies[body.Index] = moved;

@@ -59,8 +59,17 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool WakeRequested;
 
+    /// <summary>Held as a static body while it rests in an island that cannot sleep.</summary>
+    public bool Pinned;
+
+    /// <summary>How long the body has rested while awake.</summary>
+    public float RestSeconds;
+
+    public RestPinning? Pinning;
+
     public void Wake()
     {
+        if (Pinned) Pinning?.Thaw(this);
         WakeRequested = true;
         Jitter.SetActivationState(true);
     }

@@ -15,8 +15,13 @@ internal sealed class TransformSync
 
     private readonly BodyRegistry m_registry;
     private readonly ParentFrameCache m_parents = new();
+    private readonly RestPinning m_pins;
 
-    public TransformSync(BodyRegistry registry) => m_registry = registry;
+    public TransformSync(BodyRegistry registry)
+    {
+        m_registry = registry;
+        m_pins = registry.Pinning;
+    }
 
     /// <summary>A kinematic move longer than this in one step is a teleport, not a push.</summary>
     public float TeleportDistance { get; set; } = 1f;
@@ -73,7 +78,11 @@ internal sealed class TransformSync
                 if (body.Jitter.IsActive) body.WakeRequested = false;
                 else body.Jitter.SetActivationState(true);
             }
-            if (body.Mode == BodyMode.Dynamic) WriteBack(body);
+            if (body.Mode == BodyMode.Dynamic)
+            {
+                WriteBack(body);
+                m_pins.AfterStep(body);
+            }
         }
     }
 
@@ -84,8 +93,11 @@ internal sealed class TransformSync
         if (world == body.LastWorld) return;
         body.LastWorld = world;
         if (ScaleChanged(body, t)) return;
+        bool solid = body.Mode == BodyMode.Static;
+        if (solid) m_pins.ReleaseAround(body);
         body.Jitter.Position = world.Translation.ToJ();
         body.Jitter.Orientation = t.Rotation.ToJ();
+        if (solid) m_pins.BeforeMove(body, JVector.Zero, 0f);
     }
 
     private void DriveKinematic(PhysicsBody body, float timeLeft)
@@ -120,14 +132,18 @@ internal sealed class TransformSync
         }
         if (delta.Length() > TeleportDistance * timeLeft / m_registry.StepSeconds || angle > TeleportAngle)
         {
+            m_pins.ReleaseAround(body);
             jb.Position = body.TargetPosition.ToJ();
             jb.Orientation = body.TargetRotation.ToJ();
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             body.Moving = false;
+            m_pins.BeforeMove(body, JVector.Zero, 0f);
             return;
         }
-        jb.Velocity = (delta / timeLeft).ToJ();
+        var velocity = (delta / timeLeft).ToJ();
+        jb.Velocity = velocity;
+        m_pins.BeforeMove(body, velocity, m_registry.StepSeconds);
         var angular = Vector3.Zero;
         if (angle > ArrivedAngle)
         {
@@ -143,6 +159,7 @@ internal sealed class TransformSync
         if (t.LocalPosition == body.WrittenLocalPosition && t.LocalRotation == body.WrittenLocalRotation) return;
         // Game code placed the body: it goes there and keeps its velocity.
         if (ScaleChanged(body, t)) return;
+        m_pins.ReleaseAround(body);
         body.Jitter.Position = t.Position.ToJ();
         body.Jitter.Orientation = t.Rotation.ToJ();
         body.Wake();

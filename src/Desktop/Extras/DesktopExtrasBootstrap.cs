@@ -1,0 +1,68 @@
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Platform;
+
+namespace Desktop.Extras;
+
+/// <summary>
+/// The window's extras around the game: the pause overlay with its settings, the window kept as the player
+/// left it, full screen on F11 or Alt+Enter, Quit from the menu, and the attract mode for <c>--autoplay</c>.
+/// </summary>
+public sealed class DesktopExtrasBootstrap : IGameBootstrap
+{
+    private readonly IGameBootstrap m_game;
+    private readonly string? m_openMenu;
+    private readonly bool m_applyStoredWindow;
+    private Runtime? m_runtime;
+
+    public DesktopExtrasBootstrap(IGameBootstrap game, CommandLineOptions options)
+    {
+        m_game = game;
+        m_openMenu = options.OpenMenu;
+        m_applyStoredWindow = options.Screenshot is null;
+    }
+
+    public event Action<LevelOutcome>? LevelFinished
+    {
+        add => m_game.LevelFinished += value;
+        remove => m_game.LevelFinished -= value;
+    }
+
+    public AttractMode? Attract { get; private set; }
+
+    public void Install(Runtime runtime)
+    {
+        m_runtime = runtime;
+        m_game.Install(runtime);
+        PauseController.Install(runtime);
+        WindowSettingsKeeper.Install(runtime, m_applyStoredWindow);
+        PauseMenu.QuitRequested -= OnQuit;
+        PauseMenu.QuitRequested += OnQuit;
+        if (m_openMenu is not null)
+        {
+            var previous = Runtime.Current;
+            Runtime.Current = runtime;
+            var opener = new SceneObject("[MenuOnStart]");
+            opener.MarkPersistent();
+            opener.AddComponent<MenuOnStart>().Menu = m_openMenu;
+            Runtime.Current = previous;
+        }
+    }
+
+    public void Start(Runtime runtime) => m_game.Start(runtime);
+
+    public bool EnableAutopilot(Runtime runtime, InputChain input)
+    {
+        var pilots = new InputChain();
+        if (!m_game.EnableAutopilot(runtime, pilots)) return false;
+        var devices = input.Sources.OfType<RaylibInputSource>().FirstOrDefault();
+        Attract = new AttractMode(pilots.Sources, devices);
+        input.Add(Attract);
+        return true;
+    }
+
+    private void OnQuit()
+    {
+        if (m_runtime is not null) QuitRequest.Request();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Text.Json;
+using Engine.Services;
+
+namespace CubeClimb.Tests.Extras;
+
+public class ProgressionFileTests
+{
+    [Fact]
+    public void The_progression_file_is_plain_json_lines_a_reader_can_parse_from_the_first_byte()
+    {
+        using var host = new HeadlessHost();
+        var path = Path.Combine(host.DataDirectory, "progression.jsonl");
+        var sdk = new PublisherSdkStandIn(0f, path);
+
+        sdk.ReportProgression(ProgressionStatus.Start, "Level 1", 0);
+        sdk.ReportProgression(ProgressionStatus.Complete, "Level 2", 0);
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        var names = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["Level 1", "Level 2"], names);
+    }
+}

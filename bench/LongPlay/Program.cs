@@ -7,9 +7,10 @@ using QEL.Pool;
 
 // Plays level after level headless (autopilot against the AI), taps continue on every finish panel, and
 // prints one line per level with the counts a leak would grow, plus memory after levels 10 and the last.
-//   dotnet run -c Release --project bench/LongPlay -- [levels=100] [seed=random]
+//   dotnet run -c Release --project bench/LongPlay -- [levels=100] [seed=random] [memory every N levels=0]
 int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
 int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Random.Shared.Next(1, int.MaxValue);
+int memoryEvery = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
 const int LevelFrameBudget = 60 * 600;
 
 var log = new CountingLogSink();
@@ -39,7 +40,7 @@ for (int played = 1; played <= levels; played++)
     var runtime = host.Runtime;
     Console.WriteLine(FormattableString.Invariant(
         $"{played,4} {r.ConsoleLine,-50} objects {runtime.Scenes.CountLiveObjects(),5} pooled {Singleton<PoolManager>.Instance.TotalObjectCount,4} tweens {runtime.Tweens.ActiveCount,3} calls {runtime.DelayedCalls.ActiveCount,3} listeners {Singleton<EventManager>.Instance.TotalListenerCount,3} frames {host.Frame,8} wall {clock.Elapsed.TotalSeconds,7:0.0} s"));
-    if (played == 10 || played == levels)
+    if (played == 10 || played == levels || (memoryEvery > 0 && played % memoryEvery == 0))
     {
         figures[played] = MemoryFigures.Measure();
         Console.WriteLine($"after level {played}: {figures[played]}");

@@ -166,6 +166,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World JitterWorld => m_world;
 
+    internal ContactFilter Filter => m_filter;
+
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
     public void Simulate(Clock clock)
     {

@@ -7,7 +7,7 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers]
+///       [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|pin-margin]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
 /// turns and tells the step cost of each by awake bodies. --compare changes one physics setting on every other
@@ -101,6 +101,7 @@ public static class LevelBenchmark
                     case "solver": physics.SolverIterations = physics.SolverIterations == (4, 2) ? (6, 4) : (4, 2); break;
                     case "sleep-delay": physics.SleepDelay = physics.SleepDelay.TotalSeconds > 0.4 ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(0.5); break;
                     case "box-triggers": physics.Filter.BoxTriggersHere = false; break;
+                    case "pin-margin": physics.Pinning.PinMarginSeconds = physics.Pinning.PinMarginSeconds > 0.15f ? 0.1f : 0.25f; break;
                     default: Console.Error.WriteLine($"nothing to compare called \"{s_compare}\""); break;
                 }
             }

@@ -168,6 +168,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal ContactFilter Filter => m_filter;
 
+    internal RestPinning Pinning => m_registry.Pinning;
+
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
     public void Simulate(Clock clock)
     {

@@ -16,8 +16,9 @@ public sealed class PhysicsWorld : IDisposable
 
     // Callbacks that keep toggling each other settle within a few rounds; the rest waits for the next step.
     private const int MaxSettleRounds = 8;
-    // Measured on 15 cores: at a few dozen awake bodies both ways cost the same, so spare the workers.
-    private const int DefaultMultithreadedFrom = 32;
+    // Measured on 15 cores with waking and pausing Jitter's workers counted: one thread wins below about 50
+    // awake bodies, both cost the same around 100, the workers win from about 120.
+    private const int DefaultMultithreadedFrom = 100;
 
     private readonly World m_world;
     private readonly ContactFilter m_filter;
@@ -238,8 +239,9 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         if (profile is not null)
         {
+            long before = t;
             t = profile.Lap(StepProfile.Section.JitterStep, t);
-            profile.RecordStep(m_world, multithreaded, m_registry.Bodies);
+            profile.RecordStep(m_world, multithreaded, m_registry.Bodies, t - before);
         }
         m_sync.AfterStep();
         if (profile is not null) t = profile.Lap(StepProfile.Section.AfterStep, t);

@@ -45,7 +45,8 @@ internal sealed class StepProfile
         return now;
     }
 
-    public void RecordStep(World world, bool multithreaded, List<PhysicsBody> bodies)
+    /// <summary>After a step that took <paramref name="stepTicks"/> in all (Jitter's workers woken and paused included).</summary>
+    public void RecordStep(World world, bool multithreaded, List<PhysicsBody> bodies, long stepTicks)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -54,8 +55,7 @@ internal sealed class StepProfile
         m_steps++;
         if (multithreaded) m_multithreadedSteps++;
         var timings = world.DebugTimings;
-        double total = 0;
-        for (int i = 0; i < timings.Length; i++) total += timings[i];
+        double total = stepTicks * 1000.0 / Stopwatch.Frequency;
         int awakeNow = world.RawData.ActiveRigidBodies.Length;
         int bucket = 0;
         while (awakeNow > s_awakeBuckets[bucket]) bucket++;

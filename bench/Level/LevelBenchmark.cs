@@ -6,8 +6,12 @@ namespace Bench.Level;
 /// <summary>
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
-///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace] [--solver 6,4] [--sleep-threshold 0.2,0.3]
-/// A "?" after the winner means the game played another level than asked. --solver and --sleep-threshold try other physics settings; --profile splits the frame time by phase; --trace prints body counts every ten game seconds.
+///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
+///       [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|pin-margin]
+/// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
+/// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
+/// turns and tells the step cost of each by awake bodies. --compare changes one physics setting on every other
+/// play: single-threaded, plays of one level repeat within a process, so --levels 1,1 compares like with like.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -42,6 +46,15 @@ public static class LevelBenchmark
                     break;
                 case "--profile":
                     s_profile = new PhaseProfile();
+                    break;
+                case "--alternate-threading":
+                    s_stepProfile.AlternateThreading = true;
+                    break;
+                case "--multithreaded-from" when i + 1 < args.Length:
+                    s_multithreadedFrom = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--compare" when i + 1 < args.Length:
+                    s_compare = args[++i];
                     break;
                 case "--single-threaded":
                     multithreaded = false;
@@ -86,9 +99,23 @@ public static class LevelBenchmark
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
             host.Runtime.Store.SetInt(LevelKey, level);
             if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
-            if (Environment.GetEnvironmentVariable("CC_PIN") == "0") host.Runtime.Physics.PinRestingBodies = false;
-            if (Environment.GetEnvironmentVariable("CC_AUX") == "0") host.Runtime.Physics.JitterWorld.EnableAuxiliaryContactPoints = false;
-            if (Environment.GetEnvironmentVariable("CC_ITER") is { } iter) host.Runtime.Physics.SolverIterations = (int.Parse(iter.Split(',')[0]), int.Parse(iter.Split(',')[1]));
+            if (s_multithreadedFrom is { } from) host.Runtime.Physics.MultithreadedFromAwakeBodies = from;
+            // Seeded single-threaded plays repeat within a process: every other play with one setting changed.
+            if (s_compare is not null && s_plays++ % 2 == 1)
+            {
+                Console.WriteLine($"  (next play with {s_compare} changed)");
+                var physics = host.Runtime.Physics;
+                switch (s_compare)
+                {
+                    case "pinning": physics.PinRestingBodies = false; break;
+                    case "auxiliary-contacts": physics.JitterWorld.EnableAuxiliaryContactPoints = !physics.JitterWorld.EnableAuxiliaryContactPoints; break;
+                    case "solver": physics.SolverIterations = physics.SolverIterations == (4, 2) ? (6, 4) : (4, 2); break;
+                    case "sleep-delay": physics.SleepDelay = physics.SleepDelay.TotalSeconds > 0.4 ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(0.5); break;
+                    case "box-triggers": physics.Filter.BoxTriggersHere = false; break;
+                    case "pin-margin": physics.Pinning.PinMarginSeconds = physics.Pinning.PinMarginSeconds > 0.15f ? 0.1f : 0.25f; break;
+                    default: Console.Error.WriteLine($"nothing to compare called \"{s_compare}\""); break;
+                }
+            }
             host.Script.Extra.Add(new Autopilot(seed));
             CubeClimbGame.Install(host.Runtime);
             CubeClimbGame.Start(host.Runtime, skipBoot: true);
@@ -130,6 +157,9 @@ public static class LevelBenchmark
     private static bool s_trace;
     private static (int Solver, int Relaxation)? s_solver;
     private static (float Linear, float Angular)? s_sleepThreshold;
+    private static int s_plays;
+    private static int? s_multithreadedFrom;
+    private static string? s_compare;
 
     private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost);
 }

@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : IDisposable
 
     // Callbacks that keep toggling each other settle within a few rounds; the rest waits for the next step.
     private const int MaxSettleRounds = 8;
+    // Measured on 15 cores with waking and pausing Jitter's workers counted: one thread wins below about 50
+    // awake bodies, both cost the same around 100, the workers win from about 120.
+    private const int DefaultMultithreadedFrom = 100;
 
     private readonly World m_world;
     private readonly ContactFilter m_filter;
@@ -27,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     private float m_fixedDeltaTime = 1f / 60f;
     private int m_maxStepsPerFrame = 6;
     private bool m_stepping;
+    private int m_multithreadedFrom = DefaultMultithreadedFrom;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -36,6 +40,9 @@ public sealed class PhysicsWorld : IDisposable
         m_world.BroadPhaseFilter = m_filter;
         m_world.NarrowPhaseFilter = m_filter;
         m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
+        // Loose cubes stack and push as well with four passes and two relaxations as with Jitter's six and four,
+        // for a third less solver time.
+        m_world.SolverIterations = (4, 2);
         m_registry = new BodyRegistry(m_world);
         m_sync = new TransformSync(m_registry);
         m_queries = new PhysicsQueries(m_world);
@@ -71,7 +78,7 @@ public sealed class PhysicsWorld : IDisposable
         set => m_world.Gravity = value.ToJ();
     }
 
-    /// <summary>Contact solver passes per step (Jitter's default 6 and 4); fewer is cheaper for big loose piles.</summary>
+    /// <summary>Contact solver passes and relaxation passes per step (4 and 2 here; Jitter's own default is 6 and 4).</summary>
     public (int Solver, int Relaxation) SolverIterations
     {
         get => m_world.SolverIterations;
@@ -80,6 +87,16 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Seeded runs that must repeat exactly step single-threaded.</summary>
     public bool Multithreaded { get; set; } = true;
+
+    /// <summary>
+    /// With <see cref="Multithreaded"/> on, steps with fewer awake bodies than this still run on one thread:
+    /// below it, handing the work to Jitter's workers costs more than it saves.
+    /// </summary>
+    public int MultithreadedFromAwakeBodies
+    {
+        get => m_multithreadedFrom;
+        set => m_multithreadedFrom = Math.Max(0, value);
+    }
 
     /// <summary>How long a body must rest below <see cref="SleepThreshold"/> before it sleeps; applies to bodies built later.</summary>
     public TimeSpan SleepDelay
@@ -150,6 +167,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World JitterWorld => m_world;
 
+    internal ContactFilter Filter => m_filter;
+
+    internal RestPinning Pinning => m_registry.Pinning;
+
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
     public void Simulate(Clock clock)
     {
@@ -199,7 +220,8 @@ public sealed class PhysicsWorld : IDisposable
         long t = profile?.Begin() ?? 0;
         m_sync.BeforeStep(timeLeft);
         if (profile is not null) t = profile.Lap(StepProfile.Section.BeforeStep, t);
-        bool multithreaded = Multithreaded;
+        bool multithreaded = Multithreaded && m_world.RawData.ActiveRigidBodies.Length >= m_multithreadedFrom;
+        if (profile is { AlternateThreading: true }) multithreaded = (StepCount & 1) == 0;
         m_stepping = true;
         try
         {
@@ -217,8 +239,9 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         if (profile is not null)
         {
+            long before = t;
             t = profile.Lap(StepProfile.Section.JitterStep, t);
-            profile.RecordStep(m_world, multithreaded, m_registry.Bodies);
+            profile.RecordStep(m_world, multithreaded, m_registry.Bodies, t - before);
         }
         m_sync.AfterStep();
         if (profile is not null) t = profile.Lap(StepProfile.Section.AfterStep, t);

@@ -11,6 +11,8 @@ public sealed class RigidbodyMotionTests
     {
         using var host = PhysicsScene.NewHost();
         host.Runtime.Physics.Multithreaded = multithreaded;
+        // One cube would otherwise step on one thread anyway.
+        host.Runtime.Physics.MultithreadedFromAwakeBodies = 0;
         PhysicsScene.Floor();
         var cube = PhysicsScene.Cube(new Vector3(0.3f, 4f, -0.2f));
         cube.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);

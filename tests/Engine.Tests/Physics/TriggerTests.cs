@@ -244,4 +244,29 @@ public sealed class TriggerTests
         Assert.InRange(beside.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
     }
+
+    [Theory]
+    // A trigger turned 45 degrees pokes a corner out along x, and its face is 1 from the centre on the diagonal.
+    [InlineData(45f, 0f, 1.8f, 0f, true)]
+    [InlineData(45f, 0f, 2.0f, 0f, false)]
+    [InlineData(45f, 0f, 1.1f, 1.1f, true)]
+    [InlineData(45f, 0f, 1.3f, 1.3f, false)]
+    // An off-centre trigger box turns with its object.
+    [InlineData(0f, 3f, 4.4f, 0f, true)]
+    [InlineData(180f, 3f, -4.4f, 0f, true)]
+    [InlineData(180f, 3f, 4.4f, 0f, false)]
+    public void TurnedAndOffCentreTriggerBoxesOverlapExactlyWhereTheyReach(float yaw, float centerX, float cubeX, float cubeZ, bool inside)
+    {
+        using var host = PhysicsScene.NewHost();
+        var trigger = PhysicsScene.Trigger(Vector3.Zero, new Vector3(2f, 2f, 2f));
+        trigger.Center = new Vector3(centerX, 0, 0);
+        trigger.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var cube = PhysicsScene.Cube(new Vector3(cubeX, 0, cubeZ));
+        cube.IsKinematic = true;
+        cube.UseGravity = false;
+
+        host.RunFrames(3);
+
+        Assert.Equal(inside, host.Runtime.Physics.IsOverlapping(trigger, cube.GetComponent<BoxCollider>()!));
+    }
 }

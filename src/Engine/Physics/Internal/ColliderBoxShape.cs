@@ -8,4 +8,6 @@ internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxSha
     public Collider Collider { get; } = collider;
 
     public bool IsTrigger { get; } = collider.IsTrigger;
+
+    public System.Numerics.Vector3 HalfExtents { get; } = size.ToNumerics() * 0.5f;
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics.Internal;
@@ -23,6 +25,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         m_inner = inner;
     }
 
+    /// <summary>Box trigger pairs are tested here rather than by Jitter (on by default; off for comparisons).</summary>
+    public bool BoxTriggersHere { get; set; } = true;
+
     /// <summary>Trigger overlaps recorded by the last step; read and cleared between steps.</summary>
     public List<TriggerPair> Overlaps => m_overlaps;
 
@@ -30,7 +35,44 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         if (shapeA.RigidBody?.Tag is not PhysicsBody a || shapeB.RigidBody?.Tag is not PhysicsBody b) return true;
-        return Accepts(a, b, (IColliderShape)shapeA, (IColliderShape)shapeB);
+        var colliderA = (IColliderShape)shapeA;
+        var colliderB = (IColliderShape)shapeB;
+        if (!Accepts(a, b, colliderA, colliderB)) return false;
+        if (!colliderA.IsTrigger && !colliderB.IsTrigger || !BoxTriggersHere) return true;
+        // Box against box (most triggers and every cube): settle the overlap here, exactly and cheaply.
+        if (!AsBox(shapeA, out var halfA, out var offsetA) || !AsBox(shapeB, out var halfB, out var offsetB)) return true;
+        ref var da = ref shapeA.RigidBody.Data;
+        ref var db = ref shapeB.RigidBody.Data;
+        // The pairs Jitter itself would test.
+        if (!da.IsActive && !db.IsActive) return false;
+        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
+        var rotationA = da.Orientation.ToNumerics();
+        var rotationB = db.Orientation.ToNumerics();
+        if (BoxOverlap.Overlaps(da.Position.ToNumerics() + Vector3.Transform(offsetA, rotationA), rotationA, halfA,
+                db.Position.ToNumerics() + Vector3.Transform(offsetB, rotationB), rotationB, halfB))
+        {
+            var pair = new TriggerPair(colliderA.Collider, colliderB.Collider);
+            lock (m_lock) m_overlaps.Add(pair);
+        }
+        return false;
+    }
+
+    private static bool AsBox(RigidBodyShape shape, out Vector3 half, out Vector3 offset)
+    {
+        switch (shape)
+        {
+            case ColliderBoxShape box:
+                half = box.HalfExtents;
+                offset = Vector3.Zero;
+                return true;
+            case ColliderOffsetShape { OriginalShape: ColliderBoxShape inner } moved:
+                half = inner.HalfExtents;
+                offset = moved.Translation.ToNumerics();
+                return true;
+            default:
+                half = offset = Vector3.Zero;
+                return false;
+        }
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,

@@ -16,7 +16,7 @@ namespace Engine.Physics.Internal;
 internal sealed class RestPinning
 {
     // Past the sleep delay: a resting island that can sleep does so first, only held-awake ones get pinned.
-    private const float PinMarginSeconds = 0.25f;
+    public float PinMarginSeconds { get; set; } = 0.1f;
     // Slack around a mover's path and a vanished support, in world units.
     private const float Reach = 0.05f;
 

@@ -27,6 +27,14 @@ internal sealed class StepProfile
 
     public long Steps => m_steps;
 
+    // Jitter step time by awake bodies (bucket upper bounds) and threading, to place the multithreading threshold.
+    private static readonly int[] s_awakeBuckets = { 25, 50, 100, 150, 200, 300, 400, 600, int.MaxValue };
+    private readonly double[,] m_bucketMs = new double[2, s_awakeBuckets.Length];
+    private readonly long[,] m_bucketSteps = new long[2, s_awakeBuckets.Length];
+
+    /// <summary>Alternate single- and multithreaded steps so both are measured on the same game.</summary>
+    public bool AlternateThreading { get; set; }
+
     public long Begin() => Stopwatch.GetTimestamp();
 
     /// <summary>Adds the time since <paramref name="since"/> to a section and returns now.</summary>
@@ -37,7 +45,8 @@ internal sealed class StepProfile
         return now;
     }
 
-    public void RecordStep(World world, bool multithreaded, List<PhysicsBody> bodies)
+    /// <summary>After a step that took <paramref name="stepTicks"/> in all (Jitter's workers woken and paused included).</summary>
+    public void RecordStep(World world, bool multithreaded, List<PhysicsBody> bodies, long stepTicks)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -46,6 +55,12 @@ internal sealed class StepProfile
         m_steps++;
         if (multithreaded) m_multithreadedSteps++;
         var timings = world.DebugTimings;
+        double total = stepTicks * 1000.0 / Stopwatch.Frequency;
+        int awakeNow = world.RawData.ActiveRigidBodies.Length;
+        int bucket = 0;
+        while (awakeNow > s_awakeBuckets[bucket]) bucket++;
+        m_bucketMs[multithreaded ? 1 : 0, bucket] += total;
+        m_bucketSteps[multithreaded ? 1 : 0, bucket]++;
         for (int i = 0; i < m_jitter.Length && i < timings.Length; i++) m_jitter[i] += timings[i];
         m_awakeBodies += world.RawData.ActiveRigidBodies.Length;
         m_contacts += world.RawData.ActiveContacts.Length;
@@ -53,6 +68,9 @@ internal sealed class StepProfile
         m_bodies += world.RigidBodies.Count;
         m_pairs += world.DynamicTree.HashSetInfo.Count;
     }
+
+    private string Mean(int threading, int bucket) =>
+        m_bucketSteps[threading, bucket] == 0 ? "-" : (m_bucketMs[threading, bucket] / m_bucketSteps[threading, bucket]).ToString("0.000", CultureInfo.InvariantCulture) + $" ({m_bucketSteps[threading, bucket]})";
 
     /// <summary>The broadphase's potential pairs right now, by the modes of their two bodies and how many are awake.</summary>
     public static string PairBreakdown(World world)
@@ -118,6 +136,15 @@ internal sealed class StepProfile
         text.Append(inv, $"\n    per step: bodies {m_bodies / steps:0} awake {m_awakeBodies / steps:0} contacts {m_contacts / steps:0} broadphase pairs {m_pairs / steps:0} islands {m_islands / steps:0}");
         text.Append(inv, $" (awake dynamic {m_awakeByMode[0] / steps:0} kinematic {m_awakeByMode[1] / steps:0} static {m_awakeByMode[2] / steps:0} trigger {m_awakeByMode[3] / steps:0})");
         Array.Clear(m_awakeByMode);
+        text.Append("\n    jitter ms by awake bodies (single | multi):");
+        for (int b = 0; b < s_awakeBuckets.Length; b++)
+        {
+            if (m_bucketSteps[0, b] + m_bucketSteps[1, b] == 0) continue;
+            string bound = s_awakeBuckets[b] == int.MaxValue ? "more" : "<=" + s_awakeBuckets[b].ToString(inv);
+            text.Append(inv, $" {bound}: {Mean(0, b)} | {Mean(1, b)};");
+        }
+        Array.Clear(m_bucketMs);
+        Array.Clear(m_bucketSteps);
         Array.Clear(m_ticks);
         Array.Clear(m_jitter);
         m_steps = m_multithreadedSteps = m_awakeBodies = m_contacts = m_islands = m_bodies = m_pairs = 0;

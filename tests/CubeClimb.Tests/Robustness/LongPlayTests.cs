@@ -28,32 +28,29 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 $"level {played + 1} of the run undecided after {LevelFrameBudget} frames: state {run.Manager.GameState}");
             PressContinue(run);
             // sampled in the same spot every time: the next level laid out, before its start tap
-            Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.INIT, 600));
+            Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.INIT, 600),
+                $"after level {played + 1} of the run the next level was not laid out: state {run.Manager.GameState}");
             run.Host.RunFrames(5);
             samples.Add(PlaySample.Take(run.Host.Runtime, run.Results[^1].Level));
         }
 
-        foreach (var r in run.Results) output.WriteLine(r.ConsoleLine);
-        foreach (var s in samples) output.WriteLine(s.ToString());
+        var story = string.Join("\n", run.Results.Select(r => r.ConsoleLine).Concat(samples.Select(s => s.ToString())));
+        output.WriteLine(story);
         Assert.Equal(Levels, run.Results.Count);
         Assert.Equal(new[] { FirstResetError }, run.Host.LogSink.AtLeast(LogLevel.Error).Select(e => e.Message));
         var first = samples[0];
-        Assert.All(samples, s =>
-        {
-            Assert.Equal(first.OtherObjects, s.OtherObjects);
-            Assert.Equal(first.OtherBodies, s.OtherBodies);
-            Assert.Equal(first.Tweens, s.Tweens);
-            Assert.Equal(first.DelayedCalls, s.DelayedCalls);
-            Assert.Equal(first.Listeners, s.Listeners);
-        });
+        Assert.True(samples.TrueForAll(s => s.OtherObjects == first.OtherObjects && s.OtherBodies == first.OtherBodies), "objects or bodies piled up:\n" + story);
+        Assert.True(samples.TrueForAll(s => s.CarriedCubes == 0), "the contestants still hold the last level's cubes:\n" + story);
+        Assert.True(samples.TrueForAll(s => s.Tweens == first.Tweens && s.DelayedCalls == first.DelayedCalls && s.Listeners == first.Listeners),
+            "tweens, delayed calls or listeners piled up:\n" + story);
         // pools grow to the largest need at once, then stop
-        Assert.Equal(samples[1].PooledObjects, samples[^1].PooledObjects);
+        Assert.True(samples[1].PooledObjects == samples[^1].PooledObjects, "the pools kept growing:\n" + story);
     }
 
     /// <summary>Taps the finish panel's continue button where it is drawn.</summary>
     private static void PressContinue(LevelRun run)
     {
-        var button = SceneObject.FindAll<FinishUI>(includeInactive: true).Select(f => f.m_clickContinue).Single(b => b.IsAlive() && b!.SceneObject.ActiveInHierarchy)!;
+        var button = SceneObject.FindAll<FinishUI>(includeInactive: true).Select(f => f.m_clickContinue).First(b => b.IsAlive() && b!.SceneObject.ActiveInHierarchy)!;
         var rect = ((Engine.UI.RectTransform)button.Transform).GetScreenRect();
         float x = rect.X + rect.Width / 2, y = run.Host.Runtime.Input.ScreenHeight - (rect.Y + rect.Height / 2);
         int frame = run.Host.Frame + 1;

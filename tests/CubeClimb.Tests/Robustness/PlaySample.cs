@@ -10,7 +10,7 @@ namespace CubeClimb.Tests.Robustness;
 /// </summary>
 public sealed record PlaySample(
     int Level, int LiveObjects, int ModelObjects, int PooledObjects, int OtherObjects,
-    int ModelBodies, int OtherBodies, int Ticked, int Tweens, int DelayedCalls, int Listeners)
+    int ModelBodies, int OtherBodies, int Ticked, int Tweens, int DelayedCalls, int Listeners, int CarriedCubes)
 {
     public static PlaySample Take(Runtime runtime, int level)
     {
@@ -31,7 +31,8 @@ public sealed record PlaySample(
             runtime.Behaviours.UpdateCount + runtime.Behaviours.LateUpdateCount,
             runtime.Tweens.ActiveCount,
             runtime.DelayedCalls.ActiveCount,
-            Singleton<EventManager>.Instance.TotalListenerCount);
+            Singleton<EventManager>.Instance.TotalListenerCount,
+            SceneObject.FindAll<Collector>(includeInactive: true).Sum(c => c.CarryingItems.Count));
     }
 
     private static int CountIn(SceneObject obj, Func<SceneObject, bool> skip)

@@ -65,6 +65,19 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void Headless_stats_follow_each_level_end_with_its_memory_and_stop_after_the_asked_levels()
+    {
+        var game = new RecordingGame { FinishOnFrame = 10 };
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Levels = 1, Stats = true }, output, m_data);
+        Assert.Equal(0, code);
+        Assert.Equal(10, game.Frames);
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^memory after level 2: managed \d+\.\d MiB, resident \d+\.\d MiB, live objects 1$", lines[1]);
+    }
+
+    [Fact]
     public void Autoplay_without_an_autopilot_is_refused_with_code_2()
     {
         var game = new RecordingGame { HasAutopilot = false };

@@ -21,7 +21,7 @@ public static class CommandLineParser
                             and FILE-scores.png plotting the last level's scores
           --levels N        quit after N levels (with --report: the levels it plays, default 1)
           --open-menu M     window: open the pause menu (M = pause) or its settings page (M = settings)
-          --stats           show the frame-rate panel (F3 toggles it)
+          --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
           --help            show this text

@@ -63,6 +63,7 @@ public sealed class GameSession : IDisposable
     {
         LevelsFinished++;
         m_output.WriteLine(outcome.ToReportLine());
+        if (Options.Headless && Options.Stats) m_output.WriteLine(MemoryReport.Measure(Runtime, outcome.Level));
         m_output.Flush();
     }
 }

@@ -74,10 +74,13 @@ public static class MainGameLayout
     public const float EnemyRotateSpeed = 8f;
 
     public const int PlayCameraPriority = 10;
-    public static readonly Vector3 PlayCameraOffset = new(0f, 12f, -11f);
+    public static readonly Vector3 PlayCameraOffset = new(0f, 19f, -16f);
 
     /// <summary>The play camera aims a little above and ahead of the user's contestant.</summary>
-    public static readonly Vector3 PlayCameraLookAhead = new(0f, 1f, 2.5f);
+    public static readonly Vector3 PlayCameraLookAhead = new(0f, 1f, 3.5f);
+
+    /// <summary>The play camera follows half of the user's sideways moves, so both lanes stay in view.</summary>
+    public const float PlayCameraSideFollow = 0.5f;
     public static readonly Vector3 FinishCameraOffset = new(0f, 4.5f, 9f);
 
     /// <summary>World position of a stage's origin (the middle of its floor's top).</summary>

@@ -82,10 +82,11 @@ public static class MainGameScene
     private static Camera BuildMainCamera(List<SceneObject> roots)
     {
         var start = L.StageOrigin(0) + L.OnSide(PlayerType.MyPlayer, L.LaneX, 0f, L.StartZ);
-        var cameraObject = ScenePieces.Node("Main Camera", null, start + L.PlayCameraLookAhead + L.PlayCameraOffset);
+        var aim = new Vector3(start.X * L.PlayCameraSideFollow, start.Y, start.Z) + L.PlayCameraLookAhead;
+        var cameraObject = ScenePieces.Node("Main Camera", null, aim + L.PlayCameraOffset);
         cameraObject.SetActive(false);
         cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.LookAt(start + L.PlayCameraLookAhead);
+        cameraObject.Transform.LookAt(aim);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.3f;
@@ -96,11 +97,13 @@ public static class MainGameScene
 
     private static void BuildPlayCamera(List<SceneObject> roots, Transform user)
     {
-        var anchor = ScenePieces.Node("PlayCameraAnchor", null, user.Position + L.PlayCameraLookAhead);
+        var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
         anchor.SetActive(false);
         var follow = anchor.AddComponent<CameraAnchor>();
         follow.Target = user;
         follow.Offset = L.PlayCameraLookAhead;
+        follow.SideFollow = L.PlayCameraSideFollow;
+        anchor.Transform.Position = follow.AnchorFor(user.Position);
         roots.Add(anchor);
 
         var rig = ScenePieces.Node("PlayCamera", null, anchor.Transform.Position + L.PlayCameraOffset);

@@ -67,6 +67,42 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(errors.Count == 0, string.Join('\n', errors));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_missing_or_damaged_font_is_named_once_and_the_game_draws_with_the_default_font(bool damaged)
+    {
+        string game = CopyOfTheGame();
+        string font = Path.Combine(game, "Resources", "Fonts", "DejaVuSans-Bold.ttf");
+        if (damaged) File.WriteAllBytes(font, [0x00, 0x01, 0x00, 0x00, 0xde, 0xad, 0xbe, 0xef]);
+        else File.Delete(font);
+
+        var frame = await RunWindowFrom(game, "--frames", "420", "--autoplay");
+        if (frame is null) return;
+        var (w, rgb, log) = frame.Value;
+        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
+            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(errors);
+        Assert.Contains("DejaVuSans-Bold.ttf", line, StringComparison.Ordinal);
+        Assert.Contains("default font", line, StringComparison.Ordinal);
+        Assert.Contains("loading scene \"MainGame\"", log, StringComparison.Ordinal);
+        var (colours, red, blue) = Measure(rgb, w, IsSideRed, IsSideBlue);
+        Assert.True(colours > 500 && red.Count > 2000 && blue.Count > 2000, $"the game did not go on drawing ({colours} colours, red {red.Count} px, blue {blue.Count} px)");
+    }
+
+    /// <summary>The game's files in a folder of the test's own, free to be damaged.</summary>
+    private string CopyOfTheGame()
+    {
+        string target = Path.Combine(m_work, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return target;
+    }
+
     private static bool IsFlagRed(byte r, byte g, byte b) => r > 200 && g < 50 && b < 50;
 
     private static bool IsFlagBlue(byte r, byte g, byte b) => b > 200 && r < 50 && g < 50;
@@ -91,7 +127,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Runs the window with the arguments, then returns the captured frame and the game's log; null when skipped.</summary>
-    private async Task<(int Width, byte[] Rgb, string Log)?> RunWindow(params string[] args)
+    private Task<(int Width, byte[] Rgb, string Log)?> RunWindow(params string[] args) => RunWindowFrom(AppContext.BaseDirectory, args);
+
+    private async Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args)
     {
         Directory.CreateDirectory(m_work);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -108,7 +146,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
+        run.ArgumentList.Add(Path.Combine(gameDirectory, "CubeClimb.Desktop.dll"));
         foreach (var arg in args.Concat(new[] { "--size", $"{Width}x{Height}", "--screenshot", screenshot })) run.ArgumentList.Add(arg);
         run.Environment["DISPLAY"] = display;
         run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");

@@ -117,6 +117,8 @@ public class BasePlayer : Behaviour
         // a travel still running from the last level would carry the contestant off its new start
         // and switch it out of stage 0 on the way
         Transform.KillTweens();
+        // the killed travel would have handed the steering back when it landed
+        if (m_playerCotroller.IsAlive()) m_playerCotroller.Reset();
         Transform.SetPositionAndRotation(m_initPosition, Quaternion.Identity);
         m_currentRoundStage = MainGameManager.Instance.IsAlive() ? MainGameManager.Instance.GetRoundStage(0) : null;
         m_currentRoundStage?.AddBasePlayer(this);

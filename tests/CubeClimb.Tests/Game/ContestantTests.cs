@@ -167,10 +167,17 @@ public class ContestantTests
         var rig = GameRig.Start(host, Quick() with { MovingDuration = 3f });
         rig.StartPlaying();
         rig.Enemy.AddScore(36);
+        rig.Player.AddScore(36);
         host.RunSeconds(0.5f);
+        Assert.False(rig.Joystick!.m_AllowMoving);
 
         GameRig.Send(EGameEventTypes.MainGame_OnRetryClick);
         host.RunSeconds(3.5f);
+
+        // the user steers again on the new level, although its travel never landed
+        Assert.True(rig.Joystick.m_AllowMoving);
+        Assert.Equal(new Vector3(-5, 0, 0), rig.Player.Transform.Position);
+        Assert.True(rig.Player.m_collector!.SceneObject.ActiveSelf);
 
         Assert.Equal(new Vector3(5, 0, 0), rig.Enemy.Transform.Position);
         Assert.Same(rig.Stages[0], rig.Enemy.CurrentRoundStage);

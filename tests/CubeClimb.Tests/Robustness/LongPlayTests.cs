@@ -21,6 +21,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     {
         using var run = new LevelRun(seed: 11, level: 1, autopilot: true);
         var samples = new List<PlaySample>();
+        var steeringOff = new List<int>();
 
         for (int played = 0; played < Levels; played++)
         {
@@ -32,6 +33,8 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 $"after level {played + 1} of the run the next level was not laid out: state {run.Manager.GameState}");
             run.Host.RunFrames(5);
             samples.Add(PlaySample.Take(run.Host.Runtime, run.Results[^1].Level));
+            // the continue may be tapped while the user is still on a ladder: the new level must hand steering back
+            if (run.Manager.MyPlayer!.SceneObject.GetComponent<JoyStickController>() is { m_AllowMoving: false }) steeringOff.Add(played + 2);
         }
 
         var story = string.Join("\n", run.Results.Select(r => r.ConsoleLine).Concat(samples.Select(s => s.ToString())));
@@ -40,6 +43,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         Assert.Equal(new[] { FirstResetError }, run.Host.LogSink.AtLeast(LogLevel.Error).Select(e => e.Message));
         var first = samples[0];
         Assert.True(samples.TrueForAll(s => s.OtherObjects == first.OtherObjects && s.OtherBodies == first.OtherBodies), "objects or bodies piled up:\n" + story);
+        Assert.True(steeringOff.Count == 0, $"the user could not steer at the start of levels {string.Join(", ", steeringOff)} of the run:\n" + story);
         Assert.True(samples.TrueForAll(s => s.CarriedCubes == 0), "the contestants still hold the last level's cubes:\n" + story);
         Assert.True(samples.TrueForAll(s => s.Tweens == first.Tweens && s.DelayedCalls == first.DelayedCalls && s.Listeners == first.Listeners),
             "tweens, delayed calls or listeners piled up:\n" + story);

@@ -45,6 +45,12 @@ public sealed class ScriptedInput : IInputSource
             m_events[m_next].Apply(state);
             m_next++;
         }
+        if (m_next == m_events.Count && m_next > 0)
+        {
+            // a long scripted run taps level after level: played events are not kept
+            m_events.Clear();
+            m_next = 0;
+        }
         foreach (var source in Extra) source.Poll(state, frame);
     }
 

@@ -10,6 +10,9 @@ namespace Engine.Services;
 /// </summary>
 public sealed class PublisherSdkStandIn : IPublisherSdk
 {
+    /// <summary>Reports kept for tests and tools; older ones live on only in the log and the file.</summary>
+    public const int KeptReports = 256;
+
     private readonly List<ProgressionReport> m_reports = new();
     private double m_elapsed;
 
@@ -31,11 +34,14 @@ public sealed class PublisherSdkStandIn : IPublisherSdk
 
     public event Action? Initialized;
 
+    /// <summary>The latest reports, oldest first (at most <see cref="KeptReports"/>).</summary>
     public IReadOnlyList<ProgressionReport> Reports => m_reports;
 
     public void ReportProgression(ProgressionStatus status, string name, int score)
     {
         var report = new ProgressionReport(status, name, score);
+        // a game left running for days must not keep every level it ever reported
+        if (m_reports.Count == KeptReports) m_reports.RemoveAt(0);
         m_reports.Add(report);
         Log.Info($"[PublisherSdk] - progression {status} \"{name}\" score {score.ToString(CultureInfo.InvariantCulture)}");
         if (ReportFilePath is null) return;

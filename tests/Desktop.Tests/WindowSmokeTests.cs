@@ -184,26 +184,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("skipped: DISPLAY is unset and Xvfb is not installed");
             return null;
         }
-        for (int n = 90; n < 160; n++)
+        // Xvfb picks a free display itself and writes its number once it accepts clients: no guessing from lock
+        // files, which a server still shutting down from the last test leaves behind for a moment
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        m_xvfb = Process.Start(start)!;
+        _ = m_xvfb.StandardError.ReadToEndAsync();
+        var ready = m_xvfb.StandardOutput.ReadLineAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(ready.Result, out int display))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            m_xvfb = Process.Start(start)!;
-            _ = m_xvfb.StandardError.ReadToEndAsync();
-            _ = m_xvfb.StandardOutput.ReadToEndAsync();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !m_xvfb.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return $":{n}";
-                Thread.Sleep(50);
-            }
-            if (!m_xvfb.HasExited) m_xvfb.Kill();
-            m_xvfb.Dispose();
-            m_xvfb = null;
+            Assert.Fail("Xvfb is installed but did not report a display within 10 seconds");
+            return null;
         }
-        Assert.Fail("Xvfb is installed but would not start on any display from :90 to :159");
-        return null;
+        return $":{display}";
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]

@@ -253,4 +253,27 @@ public sealed class RigidbodyMotionTests
 
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void A_trim_after_a_torn_down_pile_leaves_the_rest_of_the_world_working()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var resting = PhysicsScene.Cube(new Vector3(-5f, 0.5f, 0f));
+        var pile = new SceneObject("Pile");
+        for (int i = 0; i < 27; i++) PhysicsScene.Cube(new Vector3(i % 3 * 1.01f, 0.5f + i / 9 * 1.01f, i / 3 % 3 * 1.01f), pile.Transform);
+        Assert.True(host.RunUntil(() => resting.IsSleeping, maxFrames: 900));
+        int bodies = host.Runtime.Physics.BodyCount;
+
+        // torn down and trimmed in the same frame, as a level reset does
+        SceneObject.Destroy(pile);
+        host.Runtime.Physics.Trim();
+        host.RunFrames(3);
+        var dropped = PhysicsScene.Cube(new Vector3(-5f, 3f, 0f));
+        host.RunSeconds(2f);
+
+        Assert.Equal(bodies - 27 + 1, host.Runtime.Physics.BodyCount);
+        Assert.InRange(dropped.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.InRange(resting.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

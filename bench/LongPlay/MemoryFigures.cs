@@ -1,9 +1,14 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace LongPlay;
 
-/// <summary>The managed heap after a full collection and the process's resident size, in MiB.</summary>
-public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB)
+/// <summary>
+/// The managed heap after a full collection and the process's resident size, in MiB, with the resident size
+/// split as Linux counts it: anonymous memory (heaps, native buffers), mapped files (the assemblies and
+/// libraries, paged in as code first runs) and shared memory (where .NET keeps the code its JIT writes).
+/// </summary>
+public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB, double AnonMiB, double FileMiB, double ShmemMiB)
 {
     public static MemoryFigures Measure()
     {
@@ -12,8 +17,30 @@ public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMi
         GC.Collect();
         using var process = Process.GetCurrentProcess();
         process.Refresh();
-        return new MemoryFigures(managed / 1048576.0, process.WorkingSet64 / 1048576.0);
+        var (anon, file, shmem) = ResidentParts();
+        return new MemoryFigures(managed / 1048576.0, process.WorkingSet64 / 1048576.0, anon, file, shmem);
     }
 
-    public override string ToString() => FormattableString.Invariant($"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB");
+    public override string ToString() => FormattableString.Invariant(
+        $"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB (anonymous {AnonMiB:0.0}, files {FileMiB:0.0}, shared {ShmemMiB:0.0})");
+
+    private static (double Anon, double File, double Shmem) ResidentParts()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return (double.NaN, double.NaN, double.NaN);
+        double anon = double.NaN, file = double.NaN, shmem = double.NaN;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kib(line);
+            else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kib(line);
+            else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shmem = Kib(line);
+        }
+        return (anon, file, shmem);
+    }
+
+    private static double Kib(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length >= 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double kib) ? kib / 1024.0 : double.NaN;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private readonly string m_work = Path.Combine(Path.GetTempPath(), "cubeclimb-smoke-" + Guid.NewGuid().ToString("N"));
     private Process? m_xvfb;
+    private Task<string>? m_xvfbErrors;
 
     public void Dispose()
     {
@@ -88,6 +89,28 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("loading scene \"MainGame\"", log, StringComparison.Ordinal);
         var (colours, red, blue) = Measure(rgb, w, IsSideRed, IsSideBlue);
         Assert.True(colours > 500 && red.Count > 2000 && blue.Count > 2000, $"the game did not go on drawing ({colours} colours, red {red.Count} px, blue {blue.Count} px)");
+    }
+
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":1999", "cannot reach the X display \":1999\"")]
+    public async Task Without_a_display_the_window_says_so_and_exits_with_code_1(string display, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
+        run.ArgumentList.Add("--frames");
+        run.ArgumentList.Add("10");
+        run.Environment["DISPLAY"] = display;
+        run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
+        using var game = Process.Start(run)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        await game.WaitForExitAsync();
+
+        // raylib itself would crash in its first GL call
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains($"could not open a window: {reason}", await stderr, StringComparison.Ordinal);
     }
 
     /// <summary>The game's files in a folder of the test's own, free to be damaged.</summary>
@@ -168,12 +191,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string errors = await stderr;
         output.WriteLine(await stdout);
         output.WriteLine(errors);
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors}");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors}{XvfbState()}");
 
         var (w, h, rgb) = PngTestDecoder.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((Width, Height), (w, h));
         string log = File.ReadAllText(Path.Combine(m_work, "data", "cubeclimb.log"));
         return (w, rgb, log);
+    }
+
+    private string XvfbState()
+    {
+        if (m_xvfb is null) return string.Empty;
+        if (!m_xvfb.HasExited) return "\n(Xvfb still running)";
+        return $"\n(Xvfb exited with {m_xvfb.ExitCode}: {m_xvfbErrors?.Result})";
     }
 
     private string? StartXvfb()
@@ -185,11 +215,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             return null;
         }
         // Xvfb picks a free display itself and writes its number once it accepts clients: no guessing from lock
-        // files, which a server still shutting down from the last test leaves behind for a moment
+        // files. -noreset: the game's hidden driver probe is the server's first client, and a server that
+        // regenerates when it leaves refuses the real window for a moment on a busy machine
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         m_xvfb = Process.Start(start)!;
-        _ = m_xvfb.StandardError.ReadToEndAsync();
+        m_xvfbErrors = m_xvfb.StandardError.ReadToEndAsync();
         var ready = m_xvfb.StandardOutput.ReadLineAsync();
         if (!ready.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(ready.Result, out int display))
         {

@@ -21,6 +21,12 @@ public static class RenderBenchmark
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
+        if (!DisplayConnection.TryOpen(out var display, out string? problem))
+        {
+            Console.Error.WriteLine($"could not open a window: {problem}");
+            return 1;
+        }
+        using var keepDisplay = display;
         // Multisampling would measure the rasteriser's fill rate, not the renderer.
         WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
         Raylib.SetTargetFPS(0);

@@ -34,22 +34,33 @@ public static class WindowRunner
     /// Multisampling must be chosen before the window exists, and on a software rasteriser it halves the frame
     /// rate; so a hidden window asks the driver first.
     /// </summary>
-    private static bool SoftwareRendererAhead()
+    /// <returns>False when no window can be opened at all.</returns>
+    private static bool ProbeRenderer(out bool software)
     {
+        software = false;
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(64, 64, Title);
         if (!Raylib.IsWindowReady()) return false;
         string? renderer = GlInfo.Renderer();
         Raylib.CloseWindow();
-        return GlInfo.IsSoftware(renderer);
+        software = GlInfo.IsSoftware(renderer);
+        return true;
     }
 
     public static int Run(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
-        bool msaa = options.Msaa && !SoftwareRendererAhead();
-        OpenWindow(options.Width, options.Height, vsync: true, msaa);
-        if (!Raylib.IsWindowReady())
+        if (!DisplayConnection.TryOpen(out var display, out string? problem))
+        {
+            Console.Error.WriteLine($"could not open a window: {problem} (try --headless)");
+            return 1;
+        }
+        using var keepDisplay = display;
+        // raylib cannot try a second window after a failed one (it crashes), so a failed probe ends the run here
+        bool opened = ProbeRenderer(out bool software);
+        bool msaa = options.Msaa && !software;
+        if (opened) OpenWindow(options.Width, options.Height, vsync: true, msaa);
+        if (!opened || !Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
             return 1;

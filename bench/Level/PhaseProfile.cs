@@ -3,16 +3,23 @@ using Engine.Services;
 
 namespace Bench.Level;
 
-/// <summary>Runs a frame phase by phase, in the runtime's own order, and adds up the time each phase takes.</summary>
+/// <summary>
+/// Runs a frame phase by phase, in the runtime's own order, and adds up the time each phase takes and what it
+/// allocates on this thread (physics on other threads is not counted: step single-threaded to see all of it).
+/// </summary>
 public sealed class PhaseProfile
 {
     private static readonly string[] Names = { "input", "ui", "starts", "physics", "updates", "delayed", "tweens", "late", "cameras", "destroy" };
     private readonly long[] m_ticks = new long[Names.Length];
+    private readonly long[] m_bytes = new long[Names.Length];
+    private long m_allocatedAtLap;
+    private readonly int[] m_allocatingFrames = new int[Names.Length];
     private int m_frames;
 
     public void RunFrame(Runtime runtime, float delta)
     {
         Runtime.Current = runtime;
+        m_allocatedAtLap = GC.GetAllocatedBytesForCurrentThread();
         long t = Stopwatch.GetTimestamp();
         runtime.Clock.BeginFrame(delta);
         runtime.Input.BeginFrame();
@@ -45,13 +52,21 @@ public sealed class PhaseProfile
         if (m_frames == 0) return;
         var parts = Names.Select((n, i) => $"{n} {m_ticks[i] * 1000.0 / Stopwatch.Frequency / m_frames:0.000}");
         Console.WriteLine("  ms per frame: " + string.Join(", ", parts));
+        var bytes = Names.Select((n, i) => $"{n} {m_bytes[i] / (double)m_frames:0}");
+        Console.WriteLine("  bytes per frame: " + string.Join(", ", bytes));
+        var share = Names.Select((n, i) => $"{n} {m_allocatingFrames[i] * 100.0 / m_frames:0.0}");
+        Console.WriteLine("  % of frames allocating: " + string.Join(", ", share));
+        Array.Clear(m_allocatingFrames);
         Array.Clear(m_ticks);
+        Array.Clear(m_bytes);
         m_frames = 0;
     }
 
     public void Reset()
     {
+        Array.Clear(m_allocatingFrames);
         Array.Clear(m_ticks);
+        Array.Clear(m_bytes);
         m_frames = 0;
     }
 
@@ -59,6 +74,10 @@ public sealed class PhaseProfile
     {
         long now = Stopwatch.GetTimestamp();
         m_ticks[phase] += now - since;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        m_bytes[phase] += allocated - m_allocatedAtLap;
+        if (allocated != m_allocatedAtLap) m_allocatingFrames[phase]++;
+        m_allocatedAtLap = allocated;
         return now;
     }
 }

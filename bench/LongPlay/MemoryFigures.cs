@@ -8,7 +8,7 @@ namespace LongPlay;
 /// split as Linux counts it: anonymous memory (heaps, native buffers), mapped files (the assemblies and
 /// libraries, paged in as code first runs) and shared memory (where .NET keeps the code its JIT writes).
 /// </summary>
-public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB, double AnonMiB, double FileMiB, double ShmemMiB)
+public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB, double AnonMiB, double FileMiB, double ShmemMiB, double TrimmedResidentMiB)
 {
     public static MemoryFigures Measure()
     {
@@ -18,11 +18,16 @@ public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMi
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var (anon, file, shmem) = ResidentParts();
-        return new MemoryFigures(managed / 1048576.0, process.WorkingSet64 / 1048576.0, anon, file, shmem);
+        double resident = process.WorkingSet64 / 1048576.0;
+        // the collector keeps freed regions for reuse; an aggressive collection hands them back, so the second
+        // resident figure is what the process really holds
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        process.Refresh();
+        return new MemoryFigures(managed / 1048576.0, resident, anon, file, shmem, process.WorkingSet64 / 1048576.0);
     }
 
     public override string ToString() => FormattableString.Invariant(
-        $"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB (anonymous {AnonMiB:0.0}, files {FileMiB:0.0}, shared {ShmemMiB:0.0})");
+        $"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB (anonymous {AnonMiB:0.0}, files {FileMiB:0.0}, shared {ShmemMiB:0.0}), {TrimmedResidentMiB:0.0} MiB after an aggressive collection");
 
     private static (double Anon, double File, double Shmem) ResidentParts()
     {

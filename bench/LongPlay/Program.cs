@@ -52,6 +52,6 @@ foreach (var e in log.FirstErrors) Console.WriteLine("  error: " + e);
 if (figures.TryGetValue(10, out var early) && figures.TryGetValue(levels, out var late))
 {
     Console.WriteLine(FormattableString.Invariant(
-        $"growth from level 10 to {levels}: managed {(late.ManagedMiB / early.ManagedMiB - 1) * 100:+0.0;-0.0} %, resident {(late.ResidentMiB / early.ResidentMiB - 1) * 100:+0.0;-0.0} % (anonymous {(late.AnonMiB / early.AnonMiB - 1) * 100:+0.0;-0.0} %)"));
+        $"growth from level 10 to {levels}: managed {(late.ManagedMiB / early.ManagedMiB - 1) * 100:+0.0;-0.0} %, resident {(late.ResidentMiB / early.ResidentMiB - 1) * 100:+0.0;-0.0} % (anonymous {(late.AnonMiB / early.AnonMiB - 1) * 100:+0.0;-0.0} %), resident after an aggressive collection {(late.TrimmedResidentMiB / early.TrimmedResidentMiB - 1) * 100:+0.0;-0.0} %"));
 }
 return 0;

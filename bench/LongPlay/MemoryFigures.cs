@@ -8,7 +8,7 @@ namespace LongPlay;
 /// split as Linux counts it: anonymous memory (heaps, native buffers), mapped files (the assemblies and
 /// libraries, paged in as code first runs) and shared memory (where .NET keeps the code its JIT writes).
 /// </summary>
-public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB, double AnonMiB, double FileMiB, double ShmemMiB, double TrimmedResidentMiB)
+public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMiB, double AnonMiB, double FileMiB, double ShmemMiB, double TrimmedResidentMiB, double AggressiveCollectionMs)
 {
     public static MemoryFigures Measure()
     {
@@ -21,13 +21,15 @@ public readonly record struct MemoryFigures(double ManagedMiB, double ResidentMi
         double resident = process.WorkingSet64 / 1048576.0;
         // the collector keeps freed regions for reuse; an aggressive collection hands them back, so the second
         // resident figure is what the process really holds
+        long start = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         process.Refresh();
-        return new MemoryFigures(managed / 1048576.0, resident, anon, file, shmem, process.WorkingSet64 / 1048576.0);
+        return new MemoryFigures(managed / 1048576.0, resident, anon, file, shmem, process.WorkingSet64 / 1048576.0, ms);
     }
 
     public override string ToString() => FormattableString.Invariant(
-        $"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB (anonymous {AnonMiB:0.0}, files {FileMiB:0.0}, shared {ShmemMiB:0.0}), {TrimmedResidentMiB:0.0} MiB after an aggressive collection");
+        $"managed {ManagedMiB:0.0} MiB, resident {ResidentMiB:0.0} MiB (anonymous {AnonMiB:0.0}, files {FileMiB:0.0}, shared {ShmemMiB:0.0}), {TrimmedResidentMiB:0.0} MiB after an aggressive collection ({AggressiveCollectionMs:0.0} ms)");
 
     private static (double Anon, double File, double Shmem) ResidentParts()
     {

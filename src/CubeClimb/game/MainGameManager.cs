@@ -164,8 +164,8 @@ public class MainGameManager : Behaviour
         ShowPlayerFinishPlatform(false);
         ShowEnemyFinishPlatform(false);
         MainGameUIMgr.Instance?.CloseUI(Consts.UI.FinishUI);
-        // the last level's cubes are gone: let the physics give back what it grew for them
-        SceneObject.Runtime.Physics.Trim();
+        // the last level's cubes are gone and nobody is playing: give back what was grown for them
+        SceneObject.Runtime.ReleaseMemoryBetweenLevels();
     }
 
     private void StartGame()

@@ -1,5 +1,5 @@
-using System.Text;
 using QEL.Utils;
+using static ParserOracles.PlainCsv;
 
 namespace CsvFuzz;
 
@@ -74,38 +74,6 @@ public static class CsvOracle
                 Require(values.ContainsKey(header[i].Split('/')[1].Trim()), $"row \"{row[0]}\" lost column {i + 1}");
             }
         }
-    }
-
-    /// <summary>Quote-free text: rows end at line feeds, fields at the separator, and the end of the text drops one empty last field.</summary>
-    private static List<string[]> SplitPlainly(string text, char separator)
-    {
-        var rows = new List<string[]>();
-        if (text.Length == 0) return rows;
-        var lines = text.Split('\n');
-        int count = text.EndsWith('\n') ? lines.Length - 1 : lines.Length;
-        for (int i = 0; i < count; i++)
-        {
-            var fields = lines[i].Split(separator);
-            bool lastLineOpen = i == lines.Length - 1;
-            if (lastLineOpen && fields.Length > 1 && fields[^1].Length == 0) fields = fields[..^1];
-            rows.Add(fields);
-        }
-        return rows;
-    }
-
-    private static string WriteQuoted(List<string[]> rows, char separator)
-    {
-        var text = new StringBuilder();
-        foreach (var row in rows)
-        {
-            for (int i = 0; i < row.Length; i++)
-            {
-                if (i > 0) text.Append(separator);
-                text.Append('"').Append(row[i].Replace("\"", "\"\"", StringComparison.Ordinal)).Append('"');
-            }
-            text.Append('\n');
-        }
-        return text.ToString();
     }
 
     private static void RequireRows(List<string[]> expected, List<string[]> actual, string what)

@@ -1,6 +1,5 @@
-using System.Globalization;
-using System.Text;
 using QEL;
+using static ParserOracles.PlainVoxelText;
 
 namespace VoxelFuzz;
 
@@ -14,7 +13,6 @@ public static class VoxelOracle
 {
     private const string FileName = "VoxelFile/Fuzz";
     private const string RewrittenName = "VoxelFile/FuzzRewritten";
-    private const int HeaderLines = 11;
 
     public static void Check(string text)
     {
@@ -25,7 +23,7 @@ public static class VoxelOracle
         var reader = Singleton<VoxelReader>.Instance;
         host.LogSink.Clear();
 
-        var lines = ReadIndependently(text, out int firstBadLine);
+        var lines = ReadLines(text, out int firstBadLine);
         var expected = lines.Select(ToCube).ToList();
         var root = reader.GetVoxel(FileName);
         // a frame lets the cubes' bodies join the physics world wherever the file put them
@@ -54,47 +52,6 @@ public static class VoxelOracle
         RequireSame(expected, CubesOf(again!), "the written-out model reads back differently");
         host.RunFrame();
     }
-
-    /// <summary>Body lines split on single spaces: six leading integers make a cube, anything else is bad.</summary>
-    private static List<int[]> ReadIndependently(string text, out int firstBadLine)
-    {
-        firstBadLine = 0;
-        var cubes = new List<int[]>();
-        var lines = text.Split('\n');
-        for (int i = HeaderLines; i < lines.Length; i++)
-        {
-            if (lines[i].Length == 0) continue;
-            var pieces = lines[i].Split(' ');
-            var v = new int[6];
-            bool good = pieces.Length >= 6;
-            for (int f = 0; good && f < 6; f++)
-            {
-                good = int.TryParse(pieces[f], NumberStyles.Integer, CultureInfo.InvariantCulture, out v[f]);
-            }
-            if (!good)
-            {
-                firstBadLine = i + 1;
-                return cubes;
-            }
-            cubes.Add(v);
-        }
-        return cubes;
-    }
-
-    private static (Vector3 Position, Color Color) ToCube(int[] v) =>
-        (new Vector3(v[0], v[2], v[1]), new Color(v[3] / 255f, v[4] / 255f, v[5] / 255f, 1f));
-
-    // the canonical form: a plain header, then exactly six numbers and one space between each
-    private static string Rewrite(List<int[]> lines)
-    {
-        var text = new StringBuilder();
-        for (int i = 0; i < HeaderLines; i++) text.Append("header\n");
-        foreach (var v in lines) text.AppendJoin(' ', v.Select(n => n.ToString(CultureInfo.InvariantCulture))).Append('\n');
-        return text.ToString();
-    }
-
-    private static List<(Vector3 Position, Color Color)> CubesOf(VoxelRoot root) =>
-        root.CollectableItems.Select(c => (c.Transform.LocalPosition, c.CurrentColor)).ToList();
 
     private static void RequireSame(List<(Vector3 Position, Color Color)> expected, List<(Vector3 Position, Color Color)> actual, string what)
     {

@@ -1,7 +1,6 @@
-using System.Globalization;
-using System.Text;
 using FsCheck.Xunit;
 using QEL;
+using static ParserOracles.PlainVoxelText;
 
 namespace CubeClimb.Tests.Robustness;
 
@@ -12,7 +11,6 @@ namespace CubeClimb.Tests.Robustness;
 public class VoxelReaderProperties
 {
     private const string FileName = "VoxelFile/Random";
-    private const int HeaderLines = 11;
 
     [Property(MaxTest = 300, Arbitrary = [typeof(VoxelTexts)])]
     public void Any_text_gives_the_cubes_its_lines_say_or_one_error_and_nothing_built(VoxelText file)
@@ -41,52 +39,12 @@ public class VoxelReaderProperties
 
         Assert.Empty(errors);
         Assert.NotNull(root);
-        Assert.Equal(expected.Select(ToCube), Cubes(root));
+        Assert.Equal(expected.Select(ToCube), CubesOf(root));
 
         // written out plainly and read under another name, the model is the same
         host.Runtime.Resources.RegisterText(FileName + "Again", Rewrite(expected));
-        Assert.Equal(Cubes(root), Cubes(reader.GetVoxel(FileName + "Again")!));
-        Assert.Equal(Cubes(root), Cubes(reader.GetVoxel(FileName)!));
+        Assert.Equal(CubesOf(root), CubesOf(reader.GetVoxel(FileName + "Again")!));
+        Assert.Equal(CubesOf(root), CubesOf(reader.GetVoxel(FileName)!));
         Assert.Equal(2, reader.CachedModelCount);
-    }
-
-    /// <summary>Body lines split on single spaces; six leading integers make a cube.</summary>
-    private static List<int[]> ReadLines(string text, out int badLine)
-    {
-        badLine = 0;
-        var cubes = new List<int[]>();
-        var lines = text.Split('\n');
-        for (int i = HeaderLines; i < lines.Length; i++)
-        {
-            if (lines[i].Length == 0) continue;
-            var pieces = lines[i].Split(' ');
-            var values = new int[6];
-            bool good = pieces.Length >= 6;
-            for (int f = 0; good && f < 6; f++)
-            {
-                good = int.TryParse(pieces[f], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[f]);
-            }
-            if (!good)
-            {
-                badLine = i + 1;
-                return cubes;
-            }
-            cubes.Add(values);
-        }
-        return cubes;
-    }
-
-    private static (Vector3, Color) ToCube(int[] v) =>
-        (new Vector3(v[0], v[2], v[1]), new Color(v[3] / 255f, v[4] / 255f, v[5] / 255f, 1f));
-
-    private static (Vector3, Color)[] Cubes(VoxelRoot root) =>
-        root.CollectableItems.Select(c => (c.Transform.LocalPosition, c.CurrentColor)).ToArray();
-
-    private static string Rewrite(List<int[]> cubes)
-    {
-        var text = new StringBuilder();
-        for (int i = 0; i < HeaderLines; i++) text.Append("header\n");
-        foreach (var v in cubes) text.AppendJoin(' ', v.Select(n => n.ToString(CultureInfo.InvariantCulture))).Append('\n');
-        return text.ToString();
     }
 }

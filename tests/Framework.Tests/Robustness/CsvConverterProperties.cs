@@ -1,6 +1,6 @@
-using System.Text;
 using FsCheck.Xunit;
 using QEL.Utils;
+using static ParserOracles.PlainCsv;
 
 namespace Framework.Tests.Robustness;
 
@@ -67,30 +67,5 @@ public class CsvConverterProperties
             string expected = lastColumn[0].Contains("string", StringComparison.Ordinal) ? string.Empty : "0";
             Assert.Equal(expected, result[rows[^1][0]][lastColumn[1].Trim()]);
         }
-    }
-
-    private static List<string[]> SplitPlainly(string text, char separator)
-    {
-        var rows = new List<string[]>();
-        if (text.Length == 0) return rows;
-        var lines = text.Split('\n');
-        int count = text.EndsWith('\n') ? lines.Length - 1 : lines.Length;
-        for (int i = 0; i < count; i++)
-        {
-            var fields = lines[i].Split(separator);
-            if (i == lines.Length - 1 && fields.Length > 1 && fields[^1].Length == 0) fields = fields[..^1];
-            rows.Add(fields);
-        }
-        return rows;
-    }
-
-    private static string WriteQuoted(IEnumerable<string[]> rows, char separator)
-    {
-        var text = new StringBuilder();
-        foreach (var row in rows)
-        {
-            text.AppendJoin(separator, row.Select(c => "\"" + c.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"")).Append('\n');
-        }
-        return text.ToString();
     }
 }

@@ -63,8 +63,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
         Assert.True(red.Count > 2000 && blue.Count > 2000, $"the sides' cubes and figures are missing (red {red.Count} px, blue {blue.Count} px)");
         Assert.True(blue.MeanX < red.MeanX, "the user's blue side is on the left of the AI's red side");
-        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
+        var errors = UnexpectedErrors(log);
         Assert.True(errors.Count == 0, string.Join('\n', errors));
     }
 
@@ -81,8 +80,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var frame = await RunWindowFrom(game, "--frames", "420", "--autoplay");
         if (frame is null) return;
         var (w, rgb, log) = frame.Value;
-        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
+        var errors = UnexpectedErrors(log);
         var line = Assert.Single(errors);
         Assert.Contains("DejaVuSans-Bold.ttf", line, StringComparison.Ordinal);
         Assert.Contains("default font", line, StringComparison.Ordinal);
@@ -97,13 +95,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     public async Task Without_a_display_the_window_says_so_and_exits_with_code_1(string display, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        run.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
-        run.ArgumentList.Add("--frames");
-        run.ArgumentList.Add("10");
-        run.Environment["DISPLAY"] = display;
-        run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
-        using var game = Process.Start(run)!;
+        using var game = Process.Start(GameProcess(AppContext.BaseDirectory, display, "--frames", "10"))!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         await game.WaitForExitAsync();
@@ -112,6 +104,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, game.ExitCode);
         Assert.Contains($"could not open a window: {reason}", await stderr, StringComparison.Ordinal);
     }
+
+    /// <summary>Error and exception lines of the log, but the first level reset's expected one.</summary>
+    private static List<string> UnexpectedErrors(string log) =>
+        log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Exception ", StringComparison.Ordinal))
+            .Where(l => !l.Contains("no this ui = FinishUI can close", StringComparison.Ordinal)).ToList();
 
     /// <summary>The game's files in a folder of the test's own, free to be damaged.</summary>
     private string CopyOfTheGame()
@@ -163,17 +160,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
 
         string screenshot = Path.Combine(m_work, "frame.png");
-        var run = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        run.ArgumentList.Add(Path.Combine(gameDirectory, "CubeClimb.Desktop.dll"));
-        foreach (var arg in args.Concat(new[] { "--size", $"{Width}x{Height}", "--screenshot", screenshot })) run.ArgumentList.Add(arg);
-        run.Environment["DISPLAY"] = display;
-        run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
-        using var game = Process.Start(run)!;
+        using var game = Process.Start(GameProcess(gameDirectory, display, [.. args, "--size", $"{Width}x{Height}", "--screenshot", screenshot]))!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
         using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
@@ -197,6 +184,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((Width, Height), (w, h));
         string log = File.ReadAllText(Path.Combine(m_work, "data", "cubeclimb.log"));
         return (w, rgb, log);
+    }
+
+    /// <summary>The game from that folder on that display, its data in the test's own folder.</summary>
+    private ProcessStartInfo GameProcess(string gameDirectory, string display, params string[] args)
+    {
+        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        run.ArgumentList.Add(Path.Combine(gameDirectory, "CubeClimb.Desktop.dll"));
+        foreach (var arg in args) run.ArgumentList.Add(arg);
+        run.Environment["DISPLAY"] = display;
+        run.Environment["CUBECLIMB_DATA_DIR"] = Path.Combine(m_work, "data");
+        return run;
     }
 
     private string XvfbState()

@@ -15,7 +15,7 @@ public sealed class Runtime : IDisposable
 {
     private static Runtime? s_current;
     private KeyValueStore? m_store;
-    private int m_collectCountdown;
+    private int m_releaseCountdown;
 
     public Runtime(int? seed = null, string? dataDirectory = null)
     {
@@ -90,25 +90,24 @@ public sealed class Runtime : IDisposable
         Behaviours.RunLateUpdates();                   // 6. late ticks
         Cameras.Resolve(Clock);                        // 6b. virtual cameras drive the main camera
         Behaviours.FlushDestroyed();                   // 7. pending destructions
-        if (m_collectCountdown > 0 && --m_collectCountdown == 0) CollectFreedMemory();
+        if (m_releaseCountdown > 0 && --m_releaseCountdown == 0) ReleaseMemory();
         if (Services.Publisher is PublisherSdkStandIn sdk) sdk.Tick(Clock.UnscaledDeltaTime);
         Renderer?.Render(this);                        // 8. draw (desktop only)
         Services.Captures.Serve(CaptureBackend);       // 8b. screen captures of the frame just drawn
     }
 
     /// <summary>
-    /// For the moment between two levels: the physics gives back the buffers it grew, and two frames later, once the
-    /// torn-down objects are gone, the collector compacts the heap and hands its free memory back to the system
-    /// (a few milliseconds). Without it a long session's resident size drifts up by what the collector keeps.
+    /// For the moment between two levels: at the end of the next frame, once the physics has let go of the torn-down
+    /// bodies, it gives back the buffers it grew for them and the collector compacts the heap and hands its free
+    /// memory back to the system (a few milliseconds). Without it a long session's memory drifts up.
     /// </summary>
-    public void ReleaseMemoryBetweenLevels()
+    public void ReleaseMemoryBetweenLevels() => m_releaseCountdown = 2;
+
+    private void ReleaseMemory()
     {
         Physics.Trim();
-        m_collectCountdown = 3;
-    }
-
-    private static void CollectFreedMemory() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     /// <summary>Ends the runtime: every object counts as destroyed, without hooks; the store is saved.</summary>
     public void Dispose()

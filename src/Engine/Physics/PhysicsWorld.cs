@@ -30,7 +30,6 @@ public sealed class PhysicsWorld : IDisposable
     private float m_fixedDeltaTime = 1f / 60f;
     private int m_maxStepsPerFrame = 6;
     private bool m_stepping;
-    private int m_trimCountdown;
     private int m_multithreadedFrom = DefaultMultithreadedFrom;
 
     internal PhysicsWorld(Runtime runtime)
@@ -173,22 +172,21 @@ public sealed class PhysicsWorld : IDisposable
     internal RestPinning Pinning => m_registry.Pinning;
 
     /// <summary>
-    /// Hands back the buffer space the physics kept after a large clean-up (a level torn down), a frame later,
-    /// once the bodies destroyed this frame have left. It walks every body: call it between levels, never per frame.
+    /// Hands back the buffer space the physics kept after a large clean-up (a level torn down and its bodies gone).
+    /// Jitter keeps a pooled island for every body it ever held at once, each with the body set of the largest
+    /// island it was part of. It walks every body: between levels, never per frame.
     /// </summary>
-    public void Trim() => m_trimCountdown = 2;
+    internal void Trim()
+    {
+        if (m_stepping || m_world.IsDisposed) return;
+        m_world.Trim();
+    }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
     public void Simulate(Clock clock)
     {
         if (m_stepping || m_world.IsDisposed) return;
         Settle();
-        if (m_trimCountdown > 0 && --m_trimCountdown == 0)
-        {
-            // Jitter keeps a pooled island for every body it ever held at once, each with the body set of the
-            // largest island it was; without this the heap creeps up level after level.
-            m_world.Trim();
-        }
         int steps = m_stepper.StepsFor(clock.DeltaTime, m_fixedDeltaTime, m_maxStepsPerFrame);
         for (int i = 0; i < steps; i++)
         {

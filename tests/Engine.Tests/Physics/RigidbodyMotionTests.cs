@@ -267,7 +267,7 @@ public sealed class RigidbodyMotionTests
 
         // torn down and trimmed in the same frame, as a level reset does
         SceneObject.Destroy(pile);
-        host.Runtime.Physics.Trim();
+        host.Runtime.ReleaseMemoryBetweenLevels();
         host.RunFrames(3);
         var dropped = PhysicsScene.Cube(new Vector3(-5f, 3f, 0f));
         host.RunSeconds(2f);

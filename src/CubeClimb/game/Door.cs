@@ -20,7 +20,15 @@ public class Door : Behaviour
 
     public void Reset()
     {
-        if (m_leftObject.IsAlive()) m_leftObject.Transform.Rotation = Quaternion.Identity;
-        if (m_rightObject.IsAlive()) m_rightObject.Transform.Rotation = Quaternion.Identity;
+        Close(m_leftObject);
+        Close(m_rightObject);
+    }
+
+    private static void Close(SceneObject? panel)
+    {
+        if (!panel.IsAlive()) return;
+        // a swing still running (the side met its target as the level ended) would open the new level's door
+        panel.Transform.KillTweens();
+        panel.Transform.Rotation = Quaternion.Identity;
     }
 }

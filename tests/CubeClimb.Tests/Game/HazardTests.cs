@@ -56,6 +56,21 @@ public class HazardTests
     }
 
     [Fact]
+    public void A_reset_during_the_swing_leaves_the_door_closed()
+    {
+        using var host = new HeadlessHost();
+        var door = NewDoor(true, true);
+
+        door.Open();
+        host.RunSeconds(0.1f);
+        door.Reset();
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(Quaternion.Identity, door.m_leftObject!.Transform.Rotation);
+        Assert.Equal(Quaternion.Identity, door.m_rightObject!.Transform.Rotation);
+    }
+
+    [Fact]
     public void Debug_key_O_opens_every_door()
     {
         using var host = new HeadlessHost();

@@ -10,11 +10,13 @@ namespace Desktop.Platform;
 internal sealed class DisplayConnection : IDisposable
 {
     private readonly nint m_library;
+    private readonly nint m_close;
     private nint m_display;
 
-    private DisplayConnection(nint library, nint display)
+    private DisplayConnection(nint library, nint close, nint display)
     {
         m_library = library;
+        m_close = close;
         m_display = display;
     }
 
@@ -34,7 +36,7 @@ internal sealed class DisplayConnection : IDisposable
             return false;
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint library)) return true;
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out _))
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out nint close))
         {
             NativeLibrary.Free(library);
             return true;
@@ -46,14 +48,14 @@ internal sealed class DisplayConnection : IDisposable
             problem = $"cannot reach the X display \"{name}\"";
             return false;
         }
-        connection = new DisplayConnection(library, display);
+        connection = new DisplayConnection(library, close, display);
         return true;
     }
 
     public void Dispose()
     {
         if (m_display == 0) return;
-        if (NativeLibrary.TryGetExport(m_library, "XCloseDisplay", out nint close)) Close(close, m_display);
+        Close(m_close, m_display);
         m_display = 0;
         NativeLibrary.Free(m_library);
     }

@@ -6,8 +6,9 @@ public class PlayerDataManager : Behaviour
 
     public int CurrentLevel
     {
-        get => Store.GetInt(LEVEL_DATA_KEY, 1);
-        set => Write(LEVEL_DATA_KEY, value);
+        get => LevelRange.ClampStored(Store.GetInt(LEVEL_DATA_KEY, 1));
+        // a win on the last level stays there instead of wrapping round
+        set => Write(LEVEL_DATA_KEY, LevelRange.ClampStored(value));
     }
 
     public int MaxRescuedHumanNumber

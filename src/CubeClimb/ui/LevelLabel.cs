@@ -17,7 +17,7 @@ public class LevelLabel : Behaviour
     protected override void OnUpdate()
     {
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END)) return;
-        int level = SceneObject.Runtime.Store.GetInt(LevelKey, 1);
+        int level = LevelRange.ClampStored(SceneObject.Runtime.Store.GetInt(LevelKey, 1));
         if (level == m_shownLevel || m_label is null) return;
         m_shownLevel = level;
         m_label.Content = "Level " + level.ToString(CultureInfo.InvariantCulture);

@@ -12,7 +12,7 @@ public static class CommandLineParser
           --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
           --frames N        quit after N frames (headless default: 3600)
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
-          --level N         start at stored level N (N >= 1)
+          --level N         start at stored level N (1 to 999999)
           --autoplay        the game's autopilot plays the user's side
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
@@ -63,7 +63,7 @@ public static class CommandLineParser
                     options = options with { Seed = seed };
                     break;
                 case "--level":
-                    error = ReadInt(args, ref i, 1, out int level);
+                    error = ReadInt(args, ref i, LevelRange.First, out int level, LevelRange.Last);
                     options = options with { Level = level };
                     break;
                 case "--cubes":
@@ -103,7 +103,7 @@ public static class CommandLineParser
         return (options, null);
     }
 
-    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value)
+    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value, int maximum = int.MaxValue)
     {
         string flag = args[i];
         value = 0;
@@ -111,6 +111,7 @@ public static class CommandLineParser
         string text = args[++i];
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return $"{flag} needs a whole number, not \"{text}\"";
         if (value < minimum) return $"{flag} must be at least {minimum}, not {value}";
+        if (value > maximum) return $"{flag} must be at most {maximum}, not {value}";
         return null;
     }
 
@@ -126,9 +127,9 @@ public static class CommandLineParser
         {
             return $"--size needs WIDTHxHEIGHT, not \"{text}\"";
         }
-        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > 16384 || height > 16384)
+        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > WindowLimits.MaxWidth || height > WindowLimits.MaxHeight)
         {
-            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and 16384x16384, not {text}";
+            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and {WindowLimits.MaxWidth}x{WindowLimits.MaxHeight}, not {text}";
         }
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Desktop.Cli;
+using Desktop.Hosting;
 
 namespace Desktop.Extras;
 
@@ -17,10 +18,11 @@ public static class BalanceReportCommand
         };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int code = runner.Run();
-        if (code != 0) return code;
+        if (code != 0) return code == 2 ? ExitCodes.BadCommandLine : ExitCodes.OutputNotWritten;
         int userWins = runner.Rows.Count(r => r.Winner == LevelReportRow.UserWinner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"report: {runner.Rows.Count} levels ({userWins} won by the user) in {clock.Elapsed.TotalSeconds:0.0} s -> {Path.GetFullPath(runner.CsvPath)}, {runner.PlotPath}"));
-        return 0;
+        // the report is written either way; a level that never ended is still a finding worth a failing code
+        return runner.Rows.Any(r => r.Winner == LevelReportRow.NoWinner) ? ExitCodes.LevelsUnfinished : ExitCodes.Success;
     }
 }

@@ -34,6 +34,9 @@ public sealed class GameSession : IDisposable
 
     public int LevelsFinished { get; private set; }
 
+    /// <summary>After <see cref="Dispose"/>: the store's last save (the one at the end included) was refused.</summary>
+    public bool SaveFailed { get; private set; }
+
     /// <summary>Installs and starts the game; false (with a message) when the options ask for what it lacks.</summary>
     public bool Start(out string? error)
     {
@@ -57,6 +60,7 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        SaveFailed = Runtime.StoreSaveFailed;
     }
 
     private void OnLevelFinished(LevelOutcome outcome)

@@ -5,10 +5,17 @@ public static class LogSetup
 {
     public const string LogFileName = "cubeclimb.log";
 
-    public static FileLogSink Install(string dataDirectory)
+    /// <summary>
+    /// Opens the log. Entries written before it existed (a damaged store found while the window size was read, the
+    /// data folder's warning) go into the file first; the console has shown them already.
+    /// </summary>
+    public static FileLogSink Install(string dataDirectory, IEnumerable<LogEntry> earlier, params ILogSink[] extra)
     {
         var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
-        Log.SetSinks(new ConsoleLogSink(LogLevel.Warning), file);
+        foreach (var entry in earlier) file.Write(entry.Level, entry.Message);
+        Log.SetSinks([new ConsoleLogSink(LogLevel.Warning), file, .. extra]);
         return file;
     }
+
+    public static FileLogSink Install(string dataDirectory) => Install(dataDirectory, []);
 }

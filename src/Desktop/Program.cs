@@ -30,11 +30,10 @@ public static class Program
         var folder = DataPaths.Current;
         if (folder.Warning is not null) Log.Warning(folder.Warning);
         options = StoredWindowSize.Apply(options, args);
-        var tally = new LogTally();
-        using var logFile = LogSetup.Install(folder.Directory, early.Entries, tally);
+        using var logFile = LogSetup.Install(folder.Directory, early.Entries);
         try
         {
-            return ExitCodes.Worst(Run(options), tally.Exceptions > 0 ? ExitCodes.ExceptionsLogged : ExitCodes.Success);
+            return Run(options);
         }
         finally
         {

@@ -17,12 +17,23 @@ public static class BalanceReportCommand
             Progress = TerminalProgressBar.ForStandardError(levels),
         };
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int code = runner.Run();
+        var tally = new LogTally();
+        Log.AddSink(tally);
+        int code;
+        try
+        {
+            code = runner.Run();
+        }
+        finally
+        {
+            Log.RemoveSink(tally);
+        }
         if (code != 0) return code == 2 ? ExitCodes.BadCommandLine : ExitCodes.OutputNotWritten;
         int userWins = runner.Rows.Count(r => r.Winner == LevelReportRow.UserWinner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"report: {runner.Rows.Count} levels ({userWins} won by the user) in {clock.Elapsed.TotalSeconds:0.0} s -> {Path.GetFullPath(runner.CsvPath)}, {runner.PlotPath}"));
         // the report is written either way; a level that never ended is still a finding worth a failing code
-        return runner.Rows.Any(r => r.Winner == LevelReportRow.NoWinner) ? ExitCodes.LevelsUnfinished : ExitCodes.Success;
+        return ExitCodes.Worst(runner.Rows.Any(r => r.Winner == LevelReportRow.NoWinner) ? ExitCodes.LevelsUnfinished : ExitCodes.Success,
+            tally.Exceptions > 0 ? ExitCodes.ExceptionsLogged : ExitCodes.Success);
     }
 }

@@ -14,6 +14,7 @@ public sealed class GameSession : IDisposable
 
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly LogTally m_tally = new();
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
+        Log.AddSink(m_tally);
     }
 
     public Runtime Runtime { get; }
@@ -36,6 +38,13 @@ public sealed class GameSession : IDisposable
 
     /// <summary>After <see cref="Dispose"/>: the store's last save (the one at the end included) was refused.</summary>
     public bool SaveFailed { get; private set; }
+
+    /// <summary>Exceptions the run logged and went on after (a hook that threw, a callback that failed).</summary>
+    public int ExceptionsLogged => m_tally.Exceptions;
+
+    /// <summary>After <see cref="Dispose"/>: the run's own exit code with what the session saw folded in.</summary>
+    public int ExitCode(int runCode) => ExitCodes.Worst(ExitCodes.Worst(runCode, SaveFailed ? ExitCodes.SaveFailed : ExitCodes.Success),
+        ExceptionsLogged > 0 ? ExitCodes.ExceptionsLogged : ExitCodes.Success);
 
     /// <summary>Installs and starts the game; false (with a message) when the options ask for what it lacks.</summary>
     public bool Start(out string? error)
@@ -61,6 +70,7 @@ public sealed class GameSession : IDisposable
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
         SaveFailed = Runtime.StoreSaveFailed;
+        Log.RemoveSink(m_tally);
     }
 
     private void OnLevelFinished(LevelOutcome outcome)

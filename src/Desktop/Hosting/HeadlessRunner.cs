@@ -23,7 +23,7 @@ public static class HeadlessRunner
         {
             session.Dispose();
         }
-        return ExitCodes.Worst(code, session.SaveFailed ? ExitCodes.SaveFailed : ExitCodes.Success);
+        return session.ExitCode(code);
     }
 
     /// <summary>

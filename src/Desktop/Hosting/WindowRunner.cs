@@ -96,7 +96,7 @@ public static class WindowRunner
             Raylib.CloseWindow();
             Log.Flush();
         }
-        return ExitCodes.Worst(exitCode, session is { SaveFailed: true } ? ExitCodes.SaveFailed : ExitCodes.Success);
+        return session?.ExitCode(exitCode) ?? exitCode;
     }
 
     /// <summary>Game seconds from a level's decision to its finish panel with the continue button.</summary>

@@ -89,11 +89,10 @@ public static class LevelBenchmark
     {
         LevelResult? result = null;
         void OnFinished(LevelResult r) => result ??= r;
-        CubeClimbGame.LevelFinished += OnFinished;
-        try
         {
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
+            GameEvents.Of(host.Runtime).LevelFinished += OnFinished;
             host.Runtime.Physics.Multithreaded = multithreaded;
             if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
@@ -145,10 +144,6 @@ public static class LevelBenchmark
             if (result is not null && result.Level != level) winner += "?";
             return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
                 result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
-        }
-        finally
-        {
-            CubeClimbGame.LevelFinished -= OnFinished;
         }
     }
 

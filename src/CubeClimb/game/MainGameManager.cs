@@ -39,7 +39,7 @@ public class MainGameManager : Behaviour
     private bool m_levelEnded;
 
     /// <summary>The manager of the running game; set in its creation hook.</summary>
-    public static MainGameManager Instance { get; private set; } = null!;
+    public static MainGameManager Instance => Runtime.CurrentInstance<MainGameManager>()!;
 
     /// <summary>True when a live manager exists and is in the given state (false before the main scene is up).</summary>
     public static bool IsInState(GAME_STATE state)
@@ -73,7 +73,7 @@ public class MainGameManager : Behaviour
     protected override void OnCreate()
     {
         SceneObject.MarkPersistent();
-        Instance = this;
+        SceneObject.Runtime.Instances.Set(this);
         m_eventListner = new EventListener();
         m_eventListner.ListenForEvent((int)EGameEventTypes.MainGame_OnStartGameClick, OnStartGameClick);
         m_eventListner.ListenForEvent((int)EGameEventTypes.MainGame_OnHitByObstacle, OnHitByObstacle);

@@ -81,7 +81,7 @@ public sealed class LevelReportRunner
         runtime.Store.SetInt(LevelKey, Math.Max(1, StartLevel));
         host.Script.Extra.Add(new Autopilot(Seed));
         host.Script.Extra.Add(new FinishPanelContinuer { DelayFrames = 1 });
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
         try
         {
             CubeClimbGame.Install(runtime);
@@ -91,7 +91,6 @@ public sealed class LevelReportRunner
         }
         finally
         {
-            CubeClimbGame.LevelFinished -= OnLevelFinished;
             Progress?.Finish();
         }
     }

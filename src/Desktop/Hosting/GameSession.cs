@@ -14,13 +14,15 @@ public sealed class GameSession : IDisposable
 
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly RuntimeScope m_scope;
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
         m_game = game;
         m_output = output;
         Runtime = new Runtime(options.Seed, dataDirectory);
-        Runtime.Current = Runtime;
+        // current for the session's life: installing and starting the game build into this runtime
+        m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
@@ -57,6 +59,7 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        m_scope.Dispose();
     }
 
     private void OnLevelFinished(LevelOutcome outcome)

@@ -16,7 +16,6 @@ namespace Bench.Level;
 public static class LevelBenchmark
 {
     private const int FrameBudget = 60 * 600;
-    private const string LevelKey = "LEVEL_DATA_KEY";
 
     public static int Run(string[] args)
     {
@@ -96,7 +95,7 @@ public static class LevelBenchmark
             host.Runtime.Physics.Multithreaded = multithreaded;
             if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
-            host.Runtime.Store.SetInt(LevelKey, level);
+            host.Runtime.Store.SetInt(StoredLevel.Key, level);
             if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
             if (s_multithreadedFrom is { } from) host.Runtime.Physics.MultithreadedFromAwakeBodies = from;
             // Seeded single-threaded plays repeat within a process: every other play with one setting changed.

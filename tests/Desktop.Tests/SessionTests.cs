@@ -33,7 +33,7 @@ public sealed class SessionTests : IDisposable
 
         public void Start(Runtime runtime)
         {
-            LevelSeenAtStart = runtime.Store.GetInt(GameSession.LevelKey, 1);
+            LevelSeenAtStart = StoredLevel.Read(runtime.Store);
             runtime.Scenes.Load("Test");
         }
 

@@ -132,18 +132,14 @@ public class MainGameManager : Behaviour
     public void CreateLevel()
     {
         int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-        UseTouchedBlockChangeType = level > 4;
+        UseTouchedBlockChangeType = LevelRules.ModelsChangeSide(level);
         foreach (var stage in m_roundStages)
         {
             if (stage.IsAlive()) stage.Init(level);
         }
 
         var enemyAI = EnemyPlayer.IsAlive() ? EnemyPlayer.SceneObject.GetComponent<EnemyAI>() : null;
-        if (enemyAI is not null)
-        {
-            if (level <= 2) enemyAI.m_speedRatio = 0.5f;
-            else if (level <= 4) enemyAI.m_speedRatio = 0.7f;
-        }
+        if (enemyAI is not null && LevelRules.AISpeedRatio(level) is float ratio) enemyAI.m_speedRatio = ratio;
 
         var startUI = MainGameUIMgr.Instance?.ShowUI<CommonStartUI>(Consts.UI.CommonStartUI);
         startUI?.Init(CommonStartUIType.JoyStick);

@@ -10,8 +10,6 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string LevelKey = "LEVEL_DATA_KEY";
-
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
     private readonly RuntimeScope m_scope;
@@ -42,8 +40,7 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
-            Runtime.Store.SetInt(LevelKey, level);
-            Runtime.Store.Save();
+            StoredLevel.Write(Runtime.Store, level);
         }
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))

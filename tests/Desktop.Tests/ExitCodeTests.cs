@@ -7,6 +7,7 @@ using Desktop.Platform;
 namespace Desktop.Tests;
 
 /// <summary>Every way a run can fail has its own exit code, and a run that failed never exits 0.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class ExitCodeTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-exit-" + Guid.NewGuid().ToString("N"));

@@ -109,11 +109,12 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
+        var quitFromMenu = Extras.QuitRequest.For(runtime);
         while (true)
         {
             frame++;
             // a quit (the window closed, Ctrl+C, the menu) still draws one last frame, so --screenshot gets its picture
-            bool quitting = Raylib.WindowShouldClose() || quit.Requested || Extras.QuitRequest.IsRequested;
+            bool quitting = Raylib.WindowShouldClose() || quit.Requested || quitFromMenu.IsRequested;
             // with --levels, quit once the last level's finish panel has had time to come up
             if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
             bool last = quitting || (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);

@@ -10,6 +10,7 @@ namespace Engine.Tests.Core;
 /// names, a file far too large to be ours, an account without a home folder.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class StoreHardeningTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "cubeclimb-harden-" + Guid.NewGuid().ToString("N"));

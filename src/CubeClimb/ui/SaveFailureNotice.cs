@@ -1,7 +1,7 @@
 using Engine.UI;
 
 /// <summary>
-/// A banner at the top of the view while the store's latest save was refused (a read-only store or data folder):
+/// A banner at the foot of the view while the store's latest save was refused (a read-only store or data folder):
 /// without it a win looks saved and is gone after a restart. It goes away once a save gets through.
 /// </summary>
 public class SaveFailureNotice : Behaviour
@@ -15,9 +15,10 @@ public class SaveFailureNotice : Behaviour
     /// <summary>Builds the hidden banner under the UI root and the behaviour that shows it.</summary>
     public static SaveFailureNotice Build(RectTransform root)
     {
-        var banner = UIFactory.Rect("SaveFailureBanner", root, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 56f));
+        // along the bottom edge, clear of the level label and the score labels at the top
+        var banner = UIFactory.Rect("SaveFailureBanner", root, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(1100f, 52f));
         UIFactory.Panel(banner, new Color(0.62f, 0.1f, 0.1f, 0.9f), 16f);
-        var text = UIFactory.Label(UIFactory.Stretched("SaveFailureText", banner, 8f), Message, 26f, Color.White);
+        var text = UIFactory.Label(UIFactory.Stretched("SaveFailureText", banner, 8f), Message, 24f, Color.White);
         text.OutlineColor = UIStyle.TextOutline;
         banner.SceneObject.SetActive(false);
         var notice = root.SceneObject.AddComponent<SaveFailureNotice>();

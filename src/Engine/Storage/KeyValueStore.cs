@@ -80,10 +80,9 @@ public sealed class KeyValueStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             WriteTemporaryFile(bytes);
-            // Replace keeps the old file as the backup by linking or renaming it, never by copying into whatever
-            // stands at the backup's name: the backup is always whole and a planted link there is only unlinked.
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            // the old file becomes the backup by a link and renames, never by copying into whatever stands at the
+            // backup's name: the backup stays whole under kills and a planted link there is replaced, not followed
+            FileSwap.Replace(TempPath, FilePath, BackupPath);
             IsDirty = false;
             LastSaveFailed = false;
             return true;

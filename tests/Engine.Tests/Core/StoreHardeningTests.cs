@@ -101,6 +101,7 @@ public sealed class StoreHardeningTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("store.txt.tmp")]
     [InlineData("store.txt.bak")]
+    [InlineData("store.txt.bak.new")]
     public void A_link_planted_at_a_working_name_is_replaced_and_its_target_left_alone(string planted)
     {
         var store = Open();

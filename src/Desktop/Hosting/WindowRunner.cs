@@ -113,6 +113,11 @@ public static class WindowRunner
         while (true)
         {
             frame++;
+            if (WindowSizeGuard.PutBackIfTooLarge())
+            {
+                Raylib.PollInputEvents();
+                continue;
+            }
             // a quit (the window closed, Ctrl+C, the menu) still draws one last frame, so --screenshot gets its picture
             bool quitting = Raylib.WindowShouldClose() || quit.Requested || quitFromMenu.IsRequested;
             // with --levels, quit once the last level's finish panel has had time to come up

@@ -1,3 +1,4 @@
+using Desktop.Benchmarks;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Hosting;
@@ -97,9 +98,9 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void Demo_scene_runs_headless_and_the_autopilot_walks_the_user()
+    public void Render_fixture_runs_headless_and_the_autopilot_walks_the_user()
     {
-        var game = new DemoBootstrap();
+        var game = new RenderFixtureBootstrap();
         using var session = new GameSession(game, new CommandLineOptions { Autoplay = true, Seed = 1 }, TextWriter.Null, m_data);
         Assert.True(session.Start(out _));
         var user = SceneObject.FindAll<Transform>().First(t => t.SceneObject.Tag == "Player");

@@ -1,6 +1,6 @@
 using Desktop.Cli;
 
-namespace Desktop.Extras;
+namespace Desktop.Windowing;
 
 /// <summary>The window opens at the size the player left it, unless <c>--size</c> asks for another.</summary>
 public static class StoredWindowSize

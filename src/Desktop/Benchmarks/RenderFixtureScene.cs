@@ -1,14 +1,15 @@
 using Engine.Rendering;
 
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>
-/// The stand-in scene the desktop host shows until the game is wired in: a round stage over water, voxel-style
-/// models, two block figures (the user's blue on -x, the AI's red on +x), ladders, score labels and team flags.
+/// The render benchmark's fixture: a round stage over water, voxel-style models, two block figures (the user's blue
+/// on -x, the AI's red on +x), ladders, score labels and team flags; every kind of thing the renderer draws, at a cube
+/// count the benchmark chooses. The window smoke test draws it too, to check the picture is the right way round.
 /// </summary>
-public static class DemoScene
+public static class RenderFixtureScene
 {
-    public const string Name = "DesktopDemo";
+    public const string Name = "RenderFixture";
     public const int CubesPerModel = 64;
 
     private static readonly Color[] s_palette =
@@ -32,8 +33,8 @@ public static class DemoScene
         var ai = BuildFigure("Ai", "Enemy", new Vector3(4f, 0f, -7f), new Color(0.90f, 0.24f, 0.22f, 1f));
         if (animateFigures)
         {
-            user.AddComponent<DemoFigureMover>();
-            ai.AddComponent<DemoWanderer>();
+            user.AddComponent<RenderFixtureFigureMover>();
+            ai.AddComponent<RenderFixtureWanderer>();
         }
         BuildCamera(Math.Max(14f, extent), orbit);
         // Space saves a screenshot next to the game's data (the default data folder).
@@ -207,6 +208,6 @@ public static class DemoScene
         var target = new Vector3(0f, 0f, 2f);
         rig.Transform.Position = target + new Vector3(0f, distance * 1.05f, -distance * 0.95f);
         rig.Transform.Rotation = Rotations.LookRotation(target - rig.Transform.Position, Vector3.UnitY);
-        if (orbit) rig.AddComponent<DemoCameraOrbit>().Target = target;
+        if (orbit) rig.AddComponent<RenderFixtureCameraOrbit>().Target = target;
     }
 }

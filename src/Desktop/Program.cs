@@ -24,7 +24,7 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        using var logFile = LogSetup.Install(DataPaths.DataDirectory);
+        using var logFile = LogSetup.Install(DataPaths.DataDirectory(DesktopApp.Identity));
         try
         {
             if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);

@@ -29,8 +29,8 @@ public static class RenderFixtureScene
         BuildScoreArea(new Vector3(7f, 0f, 8f), new Color(0.92f, 0.32f, 0.30f, 1f), "9");
         BuildFlag(new Vector3(-11.2f, 0f, -4f), new Color(0f, 0f, 1f, 1f));
         BuildFlag(new Vector3(11.2f, 0f, -4f), new Color(1f, 0f, 0f, 1f));
-        var user = BuildFigure("User", "Player", new Vector3(-4f, 0f, -7f), new Color(0.22f, 0.46f, 0.95f, 1f));
-        var ai = BuildFigure("Ai", "Enemy", new Vector3(4f, 0f, -7f), new Color(0.90f, 0.24f, 0.22f, 1f));
+        var user = BuildFigure("User", Consts.Tag.Player, new Vector3(-4f, 0f, -7f), new Color(0.22f, 0.46f, 0.95f, 1f));
+        var ai = BuildFigure("Ai", Consts.Tag.Enemy, new Vector3(4f, 0f, -7f), new Color(0.90f, 0.24f, 0.22f, 1f));
         if (animateFigures)
         {
             user.AddComponent<RenderFixtureFigureMover>();
@@ -93,7 +93,7 @@ public static class RenderFixtureScene
         waterMesh.Material.SetVector("_DeepWaterColor", new Vector4(0.07f, 0.30f, 0.55f, 1f));
         waterMesh.Material.SetVector("_ShallowWaterColor", new Vector4(0.22f, 0.60f, 0.80f, 1f));
 
-        var stage = new SceneObject("Stage") { Tag = "Ground" };
+        var stage = new SceneObject("Stage") { Tag = Consts.Tag.Ground };
         stage.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var stageMesh = stage.AddComponent<MeshRenderer>();
         stageMesh.Mesh = MeshKind.Cylinder;
@@ -200,7 +200,7 @@ public static class RenderFixtureScene
 
     private static void BuildCamera(float extent, bool orbit)
     {
-        var rig = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 400f;

@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
@@ -43,6 +44,7 @@ public sealed class GameSession : IDisposable
             Runtime.Store.SetInt(LevelKey, level);
             Runtime.Store.Save();
         }
+        Runtime.Audio ??= SoundOutput.Open(Options);
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
         {

@@ -43,10 +43,10 @@ public static class PauseMenuBuilder
     {
         var kinds = Enum.GetValues<SettingKind>();
         const float width = 760f;
-        const float firstRowTop = -140f;
-        const float backGap = 16f;
+        const float firstRowTop = -128f;
+        const float backGap = 12f;
         float backTop = firstRowTop - kinds.Length * (S.RowHeight + S.RowGap) - backGap;
-        float height = -(backTop - S.ButtonHeight) + 40f;
+        float height = -(backTop - S.ButtonHeight) + 28f;
         var card = Card("SettingsPage", overlay, new Vector2(width, height));
         card.SceneObject.SetActive(false);
         var panel = card.SceneObject.AddComponent<SettingsPanel>();
@@ -59,7 +59,7 @@ public static class PauseMenuBuilder
             var row = UIFactory.Rect(kind + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, top - S.RowHeight * 0.5f), new Vector2(width - 80f, S.RowHeight));
             var label = UIFactory.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, S.RowHeight));
             UIFactory.Label(label, SettingChoices.Label(kind), S.RowTextSize, S.SettingLabel, TextAlignment.MiddleLeft);
-            var entry = Pressable(row, "Value", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, S.RowHeight),
+            var entry = Pressable(row, "Value", new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, S.RowHeight),
                 string.Empty, S.ValueFace, S.RowTextSize, () => panel.Change(kind));
             panel.AddRow(kind, entry.Caption);
             panel.Navigation.Add(entry);
@@ -97,6 +97,7 @@ public static class PauseMenuBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += action;
+        rect.SceneObject.AddComponent<UiCueSource>();
         var text = UIFactory.Label(UIFactory.Stretched("Caption", rect), caption, textSize, S.Caption);
         text.OutlineColor = UIStyle.TextOutline;
         return new MenuEntry(button, ring.SceneObject, text, action);

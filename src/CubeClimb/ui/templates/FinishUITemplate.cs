@@ -80,6 +80,7 @@ public static class FinishUITemplate
         var button = container.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick += ui.OnClickNext;
+        container.SceneObject.AddComponent<UiCueSource>();
         ui.m_clickContinue = button;
 
         ui.m_btnText = UIFactory.Label(UIFactory.Stretched("Caption", faceRect), "CONTINUE!", UIStyle.CaptionSize, UIStyle.Ink);

@@ -10,6 +10,8 @@ public static class BackgroundMusic
     public const float BeatsPerMinute = 112f;
     private const int StepsPerBar = 16;
     private const int Bars = 8;
+    /// <summary>Scales every note: the track peaks near -12 dBFS, under the effects' -4 to -8.</summary>
+    private const float TrackGain = 0.45f;
 
     // semitones above A: the chord roots of Am F C G
     private static readonly int[] s_roots = [0, -4, 3, -2];
@@ -72,6 +74,6 @@ public static class BackgroundMusic
             notes.Add(new MusicNote(at + 12, snare, 0, 0.32f));
             for (int step = 0; step < StepsPerBar; step += 2) notes.Add(new MusicNote(at + step, hat, 0, step % 4 == 0 ? 0.16f : 0.1f, -0.2f));
         }
-        return new MusicTrack(BeatsPerMinute, Bars * StepsPerBar, notes);
+        return new MusicTrack(BeatsPerMinute, Bars * StepsPerBar, notes.Select(n => n with { Gain = n.Gain * TrackGain }));
     }
 }

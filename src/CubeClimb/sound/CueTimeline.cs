@@ -17,7 +17,8 @@ public sealed class CueTimeline : IFeedbackListener, IDisposable
     {
         try
         {
-            return new CueTimeline(new StreamWriter(path, append: false), seconds);
+            // flushed per line: a runtime torn down without its hooks never closes it
+            return new CueTimeline(new StreamWriter(path, append: false) { AutoFlush = true }, seconds);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -37,6 +37,7 @@ public sealed class Mixer
     private int m_duckFramesLeft;
     private float m_musicRun = 1f;
     private float m_limiterGain = 1f;
+    private long m_musicFrames;
 
     public Mixer(SoundBank bank, int voiceLimit = DefaultVoiceLimit, int perSoundCap = DefaultPerSoundCap)
     {
@@ -79,6 +80,9 @@ public sealed class Mixer
 
     public MusicTrack? Music => m_sequencer.Track;
 
+    /// <summary>How much of the music has played since it started, pauses not counted.</summary>
+    public double MusicSeconds => m_musicFrames / (double)SampleRate;
+
     /// <summary>Starts a voice; false when it was dropped (the same sound started a moment ago, or no room).</summary>
     public bool Play(in PlayRequest request)
     {
@@ -93,6 +97,7 @@ public sealed class Mixer
     {
         m_music.StopAll();
         m_sequencer.Play(track);
+        m_musicFrames = 0;
     }
 
     /// <summary>Lowers the music to <paramref name="gain"/> for <paramref name="seconds"/>, then brings it back.</summary>
@@ -142,6 +147,7 @@ public sealed class Mixer
         {
             m_sequencer.Advance(m_music, frames);
             m_music.MixInto(music);
+            m_musicFrames += frames;
         }
 
         if (m_duckFramesLeft > 0) m_duckFramesLeft = Math.Max(0, m_duckFramesLeft - frames);

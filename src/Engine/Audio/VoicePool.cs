@@ -54,6 +54,7 @@ internal sealed class VoicePool
         else if (Sounding >= Limit) FadeOldest(-1);
         int slot = FreeSlot();
         if (slot < 0) return false;
+
         float pan = Math.Clamp(request.Pan, -1f, 1f);
         float gain = Math.Max(0f, request.Gain);
         m_voices[slot] = new Voice
@@ -144,9 +145,16 @@ internal sealed class VoicePool
         if (oldest >= 0) m_voices[oldest].FadeStep = m_fadeStep;
     }
 
+    // a free slot, else the tail closest to silence: cutting what is nearly faded out is not heard
     private int FreeSlot()
     {
-        for (int i = 0; i < m_voices.Length; i++) if (!m_voices[i].Active) return i;
-        return -1;
+        int quietest = -1;
+        for (int i = 0; i < m_voices.Length; i++)
+        {
+            ref readonly var voice = ref m_voices[i];
+            if (!voice.Active) return i;
+            if (voice.IsFading && (quietest < 0 || voice.Fade < m_voices[quietest].Fade)) quietest = i;
+        }
+        return quietest;
     }
 }

@@ -1,7 +1,7 @@
 using Engine.UI;
 using QEL;
 
-/// <summary>Sits beside a button and raises the UI cues: a hover when the pointer comes over it, a click when it is pressed.</summary>
+/// <summary>Sits beside a button (added before it) and raises the UI cues: a hover when the pointer comes over it, a click when it is pressed.</summary>
 public sealed class UiCueSource : Behaviour, IPointerEnterHandler, IPointerClickHandler
 {
     public void OnPointerEnter(PointerEventData eventData)

@@ -94,10 +94,11 @@ public static class PauseMenuBuilder
         ring.SceneObject.SetActive(false);
         var rect = UIFactory.Rect(name, parent, anchor, position, size);
         var image = UIFactory.Panel(rect, face, S.ButtonRadius, raycastTarget: true);
+        // the cue source goes first: a click that closes the page would otherwise switch it off before it hears the click
+        rect.SceneObject.AddComponent<UiCueSource>();
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += action;
-        rect.SceneObject.AddComponent<UiCueSource>();
         var text = UIFactory.Label(UIFactory.Stretched("Caption", rect), caption, textSize, S.Caption);
         text.OutlineColor = UIStyle.TextOutline;
         return new MenuEntry(button, ring.SceneObject, text, action);

@@ -20,6 +20,8 @@ public static class PauseMenuStyle
     public const float ButtonGap = 22f;
     public const float RowHeight = 46f;
     public const float RowGap = 6f;
+    /// <summary>The settings card's tallest: a 1280 x 720 canvas less a margin.</summary>
+    public const float SettingsCardMaxHeight = 700f;
     public const float FocusRing = 6f;
     public const float FadeSeconds = 0.15f;
 }

@@ -21,7 +21,7 @@ public class CueSoundTests
             Assert.InRange(samples.Length, 1, (int)Math.Ceiling(recipe.Length * AudioFormat.SampleRate));
             Assert.InRange(Peak(samples), 0.1f, 0.7f);
             Assert.True(Rms(samples) > 0.01, $"{recipe.Name} is all but silent");
-            Assert.Equal(0f, samples[^1]);
+            Assert.True(MathF.Abs(samples[0]) < 0.01f && samples[^1] == 0f, $"{recipe.Name} starts or ends on a step");
         }
     }
 
@@ -40,6 +40,19 @@ public class CueSoundTests
         for (int i = 0; i < bank.Count; i++) Assert.InRange(Peak(bank.Samples(new SoundId(i))), 0.1f, 0.7f);
         // the effects peak between -9 and -4 dBFS; the music alone stays near -12 and far quieter on average
         Assert.InRange(Decibels(Peak(loop)), -16, -10);
-        Assert.InRange(Decibels(Rms(loop)), -34, -24);
+        double under = EffectsLoudness() - Decibels(Rms(loop));
+        Assert.InRange(under, 6, 10);
+    }
+
+    // the mean loudness of the effects a player hears most, each over its own length, from the user's side
+    private static double EffectsLoudness()
+    {
+        FeedbackCue[] main = [FeedbackCue.ModelBroken, FeedbackCue.CubeDelivered, FeedbackCue.ForeignCube, FeedbackCue.DoorOpened, FeedbackCue.Landed, FeedbackCue.Won, FeedbackCue.Lost];
+        return main.Average(cue =>
+        {
+            var (mixer, listener, _) = Listening();
+            listener.OnCue(Cue(cue));
+            return Decibels(Rms(Render(mixer, CueSoundRecipes.For(cue).Max(r => r.Length))));
+        });
     }
 }

@@ -20,19 +20,13 @@ public sealed class GameAudio : Behaviour
     public static GameAudio? Install(Runtime runtime, string? cueTimelinePath = null)
     {
         if (runtime.Audio is null) return null;
-        var previous = Runtime.HasCurrent ? Runtime.Current : null;
-        Runtime.Current = runtime;
-        try
+        using (runtime.MakeCurrent())
         {
             var holder = new SceneObject("[GameAudio]");
             holder.MarkPersistent();
             var audio = holder.AddComponent<GameAudio>();
             audio.Setup(runtime, cueTimelinePath);
             return audio;
-        }
-        finally
-        {
-            if (previous is not null) Runtime.Current = previous;
         }
     }
 
@@ -63,9 +57,9 @@ public sealed class GameAudio : Behaviour
         Log.Info($"[GameAudio] - {m_audio.Bank.Count} sounds rendered; music at {BackgroundMusic.BeatsPerMinute} bpm.");
     }
 
-    protected override void OnEnable() => GameSettings.Changed += OnSettingsChanged;
+    protected override void OnEnable() => GameEvents.Of(SceneObject.Runtime).SettingsChanged += OnSettingsChanged;
 
-    protected override void OnDisable() => GameSettings.Changed -= OnSettingsChanged;
+    protected override void OnDisable() => GameEvents.Of(SceneObject.Runtime).SettingsChanged -= OnSettingsChanged;
 
     protected override void OnDestroy()
     {
@@ -89,12 +83,6 @@ public sealed class GameAudio : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
-        // a runtime torn down without its hooks leaves this subscribed
-        if (IsDestroyed || SceneObject.Runtime.IsDisposed)
-        {
-            GameSettings.Changed -= OnSettingsChanged;
-            return;
-        }
         if (m_audio is not null) Apply(settings, m_audio.Mixer);
     }
 }

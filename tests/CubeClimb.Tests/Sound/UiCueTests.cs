@@ -12,7 +12,6 @@ public class UiCueTests
         var pause = PauseController.Install(host.Runtime);
         host.RunFrame();
         var recorder = new CueRecorder();
-        Runtime.Current = host.Runtime;
         Singleton<FeedbackCues>.Instance.AddListener(recorder);
         return (pause, recorder);
     }

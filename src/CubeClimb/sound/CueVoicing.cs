@@ -22,14 +22,18 @@ public static class CueVoicing
     public static bool Wanders(FeedbackCue cue) => cue is FeedbackCue.Footstep or FeedbackCue.ModelBroken
         or FeedbackCue.ForeignCube or FeedbackCue.LadderStep or FeedbackCue.Landed or FeedbackCue.Refill;
 
-    public static float Pan(PlayerType side) => side switch
+    /// <summary>Cues about the whole game (the start, the win, the loss, the menus) sound in the middle at full level, whoever they name.</summary>
+    public static bool IsWholeGame(FeedbackCue cue) => cue is FeedbackCue.LevelStarted or FeedbackCue.Won or FeedbackCue.Lost
+        or FeedbackCue.UiHover or FeedbackCue.UiClick or FeedbackCue.Paused or FeedbackCue.Resumed;
+
+    public static float Pan(FeedbackCue cue, PlayerType side) => IsWholeGame(cue) ? 0f : side switch
     {
         PlayerType.Enemy => EnemyPan,
         PlayerType.MyPlayer => UserPan,
         _ => 0f,
     };
 
-    public static float SideGain(PlayerType side) => side == PlayerType.Enemy ? EnemyGain : 1f;
+    public static float SideGain(FeedbackCue cue, PlayerType side) => side == PlayerType.Enemy && !IsWholeGame(cue) ? EnemyGain : 1f;
 
     /// <summary>Seconds the music stays ducked under a cue; zero for cues that do not duck it.</summary>
     public static float DuckSeconds(FeedbackCue cue) => cue switch

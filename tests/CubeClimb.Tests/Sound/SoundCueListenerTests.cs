@@ -40,6 +40,24 @@ public class SoundCueListenerTests
     }
 
     [Theory]
+    [InlineData(FeedbackCue.Won)]
+    [InlineData(FeedbackCue.Lost)]
+    [InlineData(FeedbackCue.LevelStarted)]
+    public void Whole_game_cues_sound_in_the_middle_at_full_level_whichever_side_they_name(FeedbackCue cue)
+    {
+        double Loudness(PlayerType side, int channel)
+        {
+            var (mixer, listener, _) = Listening();
+            listener.OnCue(Cue(cue, side));
+            return Energy(Render(mixer, 0.5f), channel);
+        }
+
+        Assert.Equal(Loudness(PlayerType.None, 0), Loudness(PlayerType.MyPlayer, 0), 6);
+        Assert.Equal(Loudness(PlayerType.None, 1), Loudness(PlayerType.Enemy, 1), 6);
+        Assert.Equal(Loudness(PlayerType.None, 0), Loudness(PlayerType.None, 1), 6);
+    }
+
+    [Theory]
     [InlineData(new[] { 0.0, 0.3, 0.6, 0.9, 1.2 }, new[] { 0, 1, 2, 3, 4 })]
     [InlineData(new[] { 0.0, 0.3, 2.0, 2.2 }, new[] { 0, 1, 0, 1 })]
     [InlineData(new[] { 0.0, 0.61 }, new[] { 0, 0 })]

@@ -27,10 +27,13 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
     /// <summary>Opens the sound device; without one, one log line and no sink (the game plays silently).</summary>
     public static RaylibAudioSink? TryOpen()
     {
+        // raylib's own lines about a missing device would repeat ours
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("[Audio] - no audio device; the game runs silently.");
+            Log.Info("[Audio] - no audio device; the game runs silently.");
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames * 2);

@@ -27,6 +27,11 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
     /// <summary>Opens the sound device; without one, one log line and no sink (the game plays silently).</summary>
     public static RaylibAudioSink? TryOpen()
     {
+        if (SoundDeviceProbe.IsPlainlyAbsent())
+        {
+            Log.Info("[Audio] - no sound card and no sound server; the game runs silently.");
+            return null;
+        }
         // raylib's own lines about a missing device would repeat ours
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();

@@ -174,14 +174,19 @@ public class MixerTests
         var mixer = new Mixer(bank);
         mixer.PlayMusic(Beat(sounds[0], notes: 8));
         var buffer = new float[735 * 2];
-        mixer.Mix(buffer);
+        void Frames()
+        {
+            for (int frame = 0; frame < 120; frame++)
+            {
+                mixer.Play(new PlayRequest(sounds[frame % sounds.Length], 0.5f, 0.3f, 1.1f));
+                mixer.Mix(buffer);
+            }
+        }
+        // a first pass pays for loading and compiling, which is not playing
+        Frames();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
-        {
-            mixer.Play(new PlayRequest(sounds[frame % sounds.Length], 0.5f, 0.3f, 1.1f));
-            mixer.Mix(buffer);
-        }
+        Frames();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -13,6 +13,11 @@ public sealed class Mixer
     public const int DefaultPerSoundCap = 4;
     /// <summary>The limiter's ceiling: -1 dBFS.</summary>
     public const float Ceiling = 0.89f;
+    /// <summary>
+    /// The whole mix sits 2 dB down, so a break over a run of dings and the music still peaks near -3 dBFS and
+    /// the limiter only catches the rare pile-up.
+    /// </summary>
+    public const float Headroom = 0.8f;
 
     private const float RetriggerSeconds = 0.03f;
     private const float DuckSmoothingSeconds = 0.05f;
@@ -124,7 +129,7 @@ public sealed class Mixer
         }
     }
 
-    private float MasterGain => Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f);
+    private float MasterGain => Muted ? 0f : Headroom * Math.Clamp(MasterVolume, 0f, 1f);
 
     private float TargetEffectsGain => MasterGain * Math.Clamp(EffectsVolume, 0f, 1f);
 

@@ -38,7 +38,7 @@ public class CueSoundTests
         Assert.Equal(8 * 16, track.LoopSteps);
         Assert.InRange(track.LoopSeconds, 15, 20);
         for (int i = 0; i < bank.Count; i++) Assert.InRange(Peak(bank.Samples(new SoundId(i))), 0.1f, 0.7f);
-        // the effects peak between -9 and -4 dBFS; the music alone stays near -12 and far quieter on average
+        // the effects peak between -11 and -6 dBFS; the music alone stays near -14 and far quieter on average
         Assert.InRange(Decibels(Peak(loop)), -16, -10);
         double under = EffectsLoudness() - Decibels(Rms(loop));
         Assert.InRange(under, 6, 10);

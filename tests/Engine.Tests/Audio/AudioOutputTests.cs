@@ -33,7 +33,8 @@ public sealed class AudioOutputTests : IDisposable
         Assert.Equal(44100 * 4, BitConverter.ToInt32(bytes, 40));
         short loudest = 0;
         for (int i = 44; i < bytes.Length; i += 2) loudest = Math.Max(loudest, Math.Abs(BitConverter.ToInt16(bytes, i)));
-        Assert.InRange(loudest, 15000, 17000);
+        // a tone peaking at 0.5, under the mixer's headroom
+        Assert.Equal(0.5 * Mixer.Headroom * short.MaxValue, loudest, 0.02 * short.MaxValue);
     }
 
     [Fact]

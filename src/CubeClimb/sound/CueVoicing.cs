@@ -16,6 +16,8 @@ public static class CueVoicing
         FeedbackCue.Footstep => 0.6f,
         FeedbackCue.LadderStep => 0.7f,
         FeedbackCue.Refill => 0.8f,
+        // it always comes with the door and usually with the climb's last ding: it need not shout over them
+        FeedbackCue.LadderTravelStarted => 0.7f,
         _ => 1f,
     };
 

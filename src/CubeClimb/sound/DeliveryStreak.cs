@@ -1,12 +1,13 @@
 /// <summary>
 /// How high the next delivery ding goes: each delivery that follows the last within <see cref="Window"/>
-/// climbs one note of a pentatonic scale, up to two octaves; a pause starts again from the bottom.
+/// climbs one note of a pentatonic scale, up to an octave and a fifth (higher only sounds shrill); a pause
+/// starts again from the bottom.
 /// </summary>
 public sealed class DeliveryStreak
 {
     public const double Window = 0.6;
 
-    private static readonly int[] s_scale = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
+    private static readonly int[] s_scale = [0, 2, 4, 7, 9, 12, 14, 16, 19];
 
     private double m_last = double.NegativeInfinity;
 

@@ -5,9 +5,9 @@ namespace Desktop.Audio;
 
 /// <summary>
 /// Streams the mix to the sound card through a raylib audio stream. The game mixes a frame's worth of sound
-/// per frame into a ring; whenever the device has played one of the stream's halves, the next stretch of the
-/// ring goes in. A ring that runs dry is topped up with silence, and one that runs far ahead drops its oldest
-/// sound, so the delay never grows.
+/// per frame into a ring; whenever the device has played one of the stream's halves and a whole half's worth is
+/// waiting, the next stretch of the ring goes in. A ring that runs far ahead drops its oldest sound, so the
+/// delay never grows; a game that stalls leaves the device to play silence until it catches up.
 /// </summary>
 public sealed unsafe class RaylibAudioSink : IAudioSink
 {
@@ -57,7 +57,8 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
     public void Write(ReadOnlySpan<float> interleaved)
     {
         Queue(interleaved);
-        while (Raylib.IsAudioStreamProcessed(m_stream)) Feed();
+        // only whole chunks: a chunk padded with silence in the middle of the music would click
+        while (m_queued >= ChunkFrames && Raylib.IsAudioStreamProcessed(m_stream)) Feed();
     }
 
     public void Dispose()
@@ -88,16 +89,14 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
 
     private void Feed()
     {
-        int take = Math.Min(ChunkFrames, m_queued);
-        for (int i = 0; i < take; i++)
+        for (int i = 0; i < ChunkFrames; i++)
         {
             int at = (m_read + i) % RingFrames;
             m_chunk[2 * i] = m_ring[2 * at];
             m_chunk[2 * i + 1] = m_ring[2 * at + 1];
         }
-        Array.Clear(m_chunk, take * 2, (ChunkFrames - take) * 2);
-        m_read = (m_read + take) % RingFrames;
-        m_queued -= take;
+        m_read = (m_read + ChunkFrames) % RingFrames;
+        m_queued -= ChunkFrames;
         fixed (short* data = m_chunk) Raylib.UpdateAudioStream(m_stream, data, ChunkFrames);
     }
 

@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
@@ -42,6 +43,7 @@ public sealed class GameSession : IDisposable
         {
             StoredLevel.Write(Runtime.Store, level);
         }
+        Runtime.Audio ??= SoundOutput.Open(Options);
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
         {

@@ -76,6 +76,7 @@ public static class MainGameScene
 
         MainGameUI.Build();
 
+        ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
     }
 

@@ -20,6 +20,8 @@ public sealed class DemoBootstrap : IGameBootstrap
         remove { }
     }
 
+    public bool DecidesLevels => false;
+
     public void Install(Runtime runtime) =>
         runtime.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(CubeCount, OrbitCamera, AnimateFigures));
 

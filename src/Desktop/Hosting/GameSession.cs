@@ -40,8 +40,9 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
+            // a chosen level is played without touching the saved progress; only a win can move it on
+            Runtime.Store.HoldSavedInt(LevelKey, Runtime.Store.GetInt(LevelKey, 1));
             Runtime.Store.SetInt(LevelKey, level);
-            Runtime.Store.Save();
         }
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
@@ -49,6 +50,7 @@ public sealed class GameSession : IDisposable
             error = "--autoplay: this game has no autopilot";
             return false;
         }
+        if (Options.Headless && !Options.Autoplay) m_game.PlayUnattended(Runtime, Input);
         m_game.Start(Runtime);
         return true;
     }
@@ -62,6 +64,11 @@ public sealed class GameSession : IDisposable
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
+        if (Runtime.Store.HeldSavedInt(LevelKey) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        {
+            Runtime.Store.HoldSavedInt(LevelKey, outcome.Level + 1);
+            Runtime.Store.Save();
+        }
         m_output.WriteLine(outcome.ToReportLine());
         if (Options.Headless && Options.Stats) m_output.WriteLine(MemoryReport.Measure(Runtime, outcome.Level));
         m_output.Flush();

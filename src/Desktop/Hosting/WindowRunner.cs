@@ -126,6 +126,7 @@ public static class WindowRunner
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
+        if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
         return 0;
     }
 

@@ -9,9 +9,11 @@ public sealed class RestPinningTests
     {
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Floor(60f);
-        // A row touching end to end is one island; the pusher rubbing its first cube keeps it awake.
+        // A row touching end to end is one island; the pusher rubbing its first cube keeps it awake. The cubes
+        // touch exactly: overlapping ones are shoved apart in an order that differs from process to process
+        // (see below), and how many then settle in time to be pinned differed with it.
         var cubes = new List<Rigidbody>();
-        for (int i = 0; i < 8; i++) cubes.Add(PhysicsScene.Cube(new Vector3(1f + i * 0.99f, 0.5f, 0), name: "Cube" + i));
+        for (int i = 0; i < 8; i++) cubes.Add(PhysicsScene.Cube(new Vector3(1f + i, 0.5f, 0), name: "Cube" + i));
         var pusher = new SceneObject("Pusher");
         pusher.Transform.Position = new Vector3(0.01f, 1f, 0);
         pusher.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1.2f);

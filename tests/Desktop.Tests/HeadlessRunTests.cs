@@ -5,6 +5,7 @@ using Desktop.Hosting;
 namespace Desktop.Tests;
 
 /// <summary>The real game run headless, in this process and as a child process that gets signals.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-headless-" + Guid.NewGuid().ToString("N"));
@@ -16,8 +17,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_run_without_frames_ends_on_its_first_decided_level_and_a_chosen_level_leaves_the_saved_one_alone()
     {
-        var store = KeyValueStore.Open(m_data);
-        store.SetInt(GameSession.LevelKey, 7);
+        var store = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        store.SetInt(StoredLevel.Key, 7);
         Assert.True(store.Save());
         Log.SetSinks(new MemoryLogSink());
         // the user's side stands idle, so the AI wins level 3: a loss
@@ -29,7 +30,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^level 3: ai won in \d+\.\d s \(user \d+(\.\d\d?)?, ai \d+(\.\d\d?)?\)$", Assert.Single(lines));
-        Assert.Equal(7, KeyValueStore.Open(m_data).GetInt(GameSession.LevelKey));
+        Assert.Equal(7, KeyValueStore.Open(m_data, app: DesktopApp.Identity).GetInt(StoredLevel.Key));
     }
 
     [Theory]
@@ -58,7 +59,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("[CubeClimb] - " + first, log, StringComparison.Ordinal);
         Assert.EndsWith($"[Desktop] - {name} asked the game to quit; saving.", log.TrimEnd());
         int expected = first.Contains(": user won", StringComparison.Ordinal) ? 2 : 1;
-        Assert.True(KeyValueStore.Open(m_data).GetInt(GameSession.LevelKey) >= expected, rest + await errors);
+        Assert.True(KeyValueStore.Open(m_data, app: DesktopApp.Identity).GetInt(StoredLevel.Key) >= expected, rest + await errors);
         Assert.Empty(Directory.GetFiles(m_data, "*.tmp"));
     }
 

@@ -1,3 +1,4 @@
+using Desktop.Benchmarks;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Hosting;
@@ -5,6 +6,7 @@ using Desktop.Platform;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-session-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +34,7 @@ public sealed class SessionTests : IDisposable
 
         public void Start(Runtime runtime)
         {
-            LevelSeenAtStart = runtime.Store.GetInt(GameSession.LevelKey, 1);
+            LevelSeenAtStart = StoredLevel.Read(runtime.Store);
             runtime.Scenes.Load("Test");
         }
 
@@ -52,8 +54,8 @@ public sealed class SessionTests : IDisposable
 
         public void Install(Runtime runtime) => runtime.Scenes.Register("Test", _ => new SceneObject("Ender").AddComponent<Ender>().End = () =>
         {
-            int level = runtime.Store.GetInt(GameSession.LevelKey, 1);
-            if (winner == LevelWinner.User) runtime.Store.SetInt(GameSession.LevelKey, level + 1);
+            int level = runtime.Store.GetInt(StoredLevel.Key, 1);
+            if (winner == LevelWinner.User) runtime.Store.SetInt(StoredLevel.Key, level + 1);
             runtime.Store.Save();
             LevelFinished?.Invoke(new LevelOutcome(level, winner, 10, 1, 2));
         });
@@ -81,14 +83,14 @@ public sealed class SessionTests : IDisposable
     [InlineData(2, LevelWinner.Ai, 2)]
     public void A_chosen_level_moves_the_saved_level_only_when_its_win_goes_past_it(int saved, LevelWinner winner, int after)
     {
-        var store = KeyValueStore.Open(m_data);
-        store.SetInt(GameSession.LevelKey, saved);
+        var store = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        store.SetInt(StoredLevel.Key, saved);
         store.Save();
         var game = new OneLevelGame(winner);
         var output = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Level = 3 }, output, m_data));
         Assert.StartsWith("level 3: ", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(after, KeyValueStore.Open(m_data).GetInt(GameSession.LevelKey));
+        Assert.Equal(after, StoredLevel.Read(KeyValueStore.Open(m_data, app: DesktopApp.Identity)));
     }
 
     private sealed class Ticker : Behaviour
@@ -109,6 +111,26 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(45, game.Frames);
         Assert.Equal("level 2: ai won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine
             + "stopped by the frame limit at frame 45 (0.8 s of game time)" + Environment.NewLine, output.ToString());
+    }
+
+    [Fact]
+    public void A_session_keeps_the_players_store_as_the_game_always_wrote_it()
+    {
+        // a store written before the engine took the application's name from its host
+        var earlier = KeyValueStore.Open(m_data, app: new AppIdentity("CubeClimb"));
+        earlier.SetInt("MAX_RESCUED_KEY", 12);
+        Assert.True(earlier.Save());
+
+        var game = new RecordingGame();
+        int code = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Frames = 5, Level = 4 }, new StringWriter(), m_data);
+
+        Assert.Equal(0, code);
+        string text = File.ReadAllText(Path.Combine(m_data, "store.txt"));
+        Assert.StartsWith("CubeClimb store 1\n", text, StringComparison.Ordinal);
+        var reopened = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        // --level plays level 4 without moving the saved level, which this store never had
+        Assert.Equal((12, StoredLevel.Default), (reopened.GetInt("MAX_RESCUED_KEY"), StoredLevel.Read(reopened)));
+        Assert.Empty(m_log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]
@@ -143,9 +165,9 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void Demo_scene_runs_headless_and_the_autopilot_walks_the_user()
+    public void Render_fixture_runs_headless_and_the_autopilot_walks_the_user()
     {
-        var game = new DemoBootstrap();
+        var game = new RenderFixtureBootstrap();
         using var session = new GameSession(game, new CommandLineOptions { Autoplay = true, Seed = 1 }, TextWriter.Null, m_data);
         Assert.True(session.Start(out _));
         var user = SceneObject.FindAll<Transform>().First(t => t.SceneObject.Tag == "Player");

@@ -27,8 +27,7 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
 
     public void Install(Runtime runtime)
     {
-        CubeClimbGame.LevelFinished -= OnLevelFinished;
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
         if (runtime.Services.Publisher is Engine.Services.PublisherSdkStandIn sdk)
         {
             sdk.ReportFilePath = Path.Combine(runtime.DataDirectory, "progression.jsonl");
@@ -60,7 +59,7 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
         if (!manager.IsAlive()) return null;
         float user = manager.MyPlayer.IsAlive() ? manager.MyPlayer.m_Score : 0f;
         float ai = manager.EnemyPlayer.IsAlive() ? manager.EnemyPlayer.m_Score : 0f;
-        return $"level {runtime.Store.GetInt(GameSession.LevelKey, 1)} ({ResultText.Scores(user, ai)})";
+        return $"level {StoredLevel.Read(runtime.Store)} ({ResultText.Scores(user, ai)})";
     }
 
     private void OnLevelFinished(LevelResult result)

@@ -10,17 +10,17 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string LevelKey = "LEVEL_DATA_KEY";
-
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly RuntimeScope m_scope;
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
         m_game = game;
         m_output = output;
-        Runtime = new Runtime(options.Seed, dataDirectory);
-        Runtime.Current = Runtime;
+        Runtime = new Runtime(DesktopApp.Identity, options.Seed, dataDirectory);
+        // current for the session's life: installing and starting the game build into this runtime
+        m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
@@ -40,9 +40,9 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
-            // a chosen level is played without touching the saved progress; only a win can move it on
-            Runtime.Store.HoldSavedInt(LevelKey, Runtime.Store.GetInt(LevelKey, 1));
-            Runtime.Store.SetInt(LevelKey, level);
+            // a chosen level is played without touching the saved progress; only a win past it moves it on
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, StoredLevel.Read(Runtime.Store));
+            Runtime.Store.SetInt(StoredLevel.Key, level);
         }
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
@@ -59,14 +59,15 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        m_scope.Dispose();
     }
 
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
-        if (Runtime.Store.HeldSavedInt(LevelKey) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
         {
-            Runtime.Store.HoldSavedInt(LevelKey, outcome.Level + 1);
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
             Runtime.Store.Save();
         }
         m_output.WriteLine(outcome.ToReportLine());

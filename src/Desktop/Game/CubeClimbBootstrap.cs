@@ -1,3 +1,4 @@
+using Desktop.Hosting;
 using Desktop.Platform;
 
 namespace Desktop.Game;
@@ -47,6 +48,22 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
         m_continuer = new FinishPanelContinuer();
         input.Add(m_continuer);
         return true;
+    }
+
+    public void PlayUnattended(Runtime runtime, InputChain input)
+    {
+        input.Add(new Autopilot(Seed) { Steers = false });
+        m_continuer = new FinishPanelContinuer();
+        input.Add(m_continuer);
+    }
+
+    public string? DescribeProgress(Runtime runtime)
+    {
+        var manager = MainGameManager.Instance;
+        if (!manager.IsAlive()) return null;
+        float user = manager.MyPlayer.IsAlive() ? manager.MyPlayer.m_Score : 0f;
+        float ai = manager.EnemyPlayer.IsAlive() ? manager.EnemyPlayer.m_Score : 0f;
+        return $"level {StoredLevel.Read(runtime.Store)} ({ResultText.Scores(user, ai)})";
     }
 
     private void OnLevelFinished(LevelResult result)

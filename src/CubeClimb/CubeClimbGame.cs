@@ -1,5 +1,3 @@
-using Engine.Physics;
-
 /// <summary>
 /// Puts the game into a runtime: layers, object templates and scenes; then starts it from the boot scene, or
 /// straight in the main scene for tests and headless runs. What it tells its host goes through <see cref="GameEvents"/>.
@@ -10,7 +8,7 @@ public static class CubeClimbGame
     {
         var layers = runtime.Layers;
         // a cube that dropped into a hole falls through every floor and rim on its way to the water
-        PhysicsLayers.ConfigureDefaults(layers);
+        CollisionLayers.Configure(layers);
         layers.Define(Consts.UILayer.ShowUiLayer);
         layers.Define(Consts.UILayer.HideUiLayer);
 

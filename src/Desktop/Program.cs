@@ -1,8 +1,9 @@
 using Desktop.Benchmarks;
 using Desktop.Cli;
-using Desktop.Extras;
+using Desktop.Commands;
 using Desktop.Game;
 using Desktop.Hosting;
+using Desktop.Windowing;
 
 namespace Desktop;
 
@@ -27,7 +28,7 @@ public static class Program
         // what is found before the log file exists (a damaged store read for the window size) is kept for it
         var early = new MemoryLogSink();
         Log.SetSinks(new ConsoleLogSink(LogLevel.Warning), early);
-        var folder = DataPaths.Current;
+        var folder = DataPaths.Current(DesktopApp.Identity);
         if (folder.Warning is not null) Log.Warning(folder.Warning);
         options = StoredWindowSize.Apply(options, args);
         using var logFile = LogSetup.Install(folder.Directory, early.Entries);
@@ -51,9 +52,10 @@ public static class Program
             : WindowRunner.Run(game, options, Console.Out);
     }
 
-    /// <summary>The game this executable runs; <c>--cubes N</c> asks for the renderer's stand-in demo scene instead.</summary>
+    /// <summary>The game this executable runs; <c>--cubes N</c> asks for the render benchmark's fixture scene instead.</summary>
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
-            ? new DemoBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels };
+            ? new RenderFixtureBootstrap { CubeCount = cubes }
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels,
+                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null };
 }

@@ -1,5 +1,5 @@
 using Desktop.Cli;
-using Desktop.Extras;
+using Desktop.Commands;
 using Desktop.Game;
 using Desktop.Hosting;
 using Desktop.Platform;
@@ -96,7 +96,7 @@ public sealed class ExitCodeTests : IDisposable
     [InlineData(40000, null, 40000L * HeadlessRunner.MaxFramesPerLevel)]
     [InlineData(int.MaxValue, null, (long)int.MaxValue * HeadlessRunner.MaxFramesPerLevel)]
     [InlineData(3, 100, 100L)]
-    [InlineData(null, null, (long)CommandLineOptions.DefaultHeadlessFrames)]
+    [InlineData(null, null, (long)HeadlessRunner.MaxFramesPerLevel)]
     public void The_frame_budget_of_many_levels_does_not_overflow(int? levels, int? frames, long budget)
     {
         Assert.Equal(budget, HeadlessRunner.FrameBudget(new CommandLineOptions { Levels = levels, Frames = frames }));

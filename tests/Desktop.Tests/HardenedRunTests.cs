@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Hosting;
 using TestSupport;
 using Xunit.Abstractions;
 
@@ -93,7 +94,7 @@ public sealed class HardenedRunTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.Equal(0, Win().Code);
-        Assert.Equal(2, KeyValueStore.Open(data).GetInt("LEVEL_DATA_KEY", -1));
+        Assert.Equal(2, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
         // the player (a backup tool, a sync client) makes the store read-only: every later win is still kept
         File.SetUnixFileMode(store, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         int code;
@@ -101,17 +102,17 @@ public sealed class HardenedRunTests(ITestOutputHelper output) : IDisposable
         {
             (code, _, var stdout) = Win();
             Assert.Equal(0, code);
-            Assert.Contains("MyPlayer won", stdout, StringComparison.Ordinal);
-            Assert.Equal(level, KeyValueStore.Open(data).GetInt("LEVEL_DATA_KEY", -1));
+            Assert.Contains("user won", stdout, StringComparison.Ordinal);
+            Assert.Equal(level, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
         }
 
         // the folder itself refuses writes: the win cannot be kept, and the run says so
         File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
             | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         (code, var errors, _) = Win();
-        Assert.Equal(Hosting.ExitCodes.SaveFailed, code);
+        Assert.Equal(ExitCodes.SaveFailed, code);
         Assert.Contains("[KeyValueStore] - cannot save", errors, StringComparison.Ordinal);
-        Assert.Equal(4, KeyValueStore.Open(data).GetInt("LEVEL_DATA_KEY", -1));
+        Assert.Equal(4, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
         Assert.False(File.Exists(store + ".tmp"));
     }
 

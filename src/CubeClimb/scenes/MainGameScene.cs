@@ -1,5 +1,4 @@
 using Engine.Cameras;
-using Engine.Physics;
 using Engine.Rendering;
 using L = MainGameLayout;
 
@@ -10,7 +9,7 @@ using L = MainGameLayout;
 /// </summary>
 public static class MainGameScene
 {
-    public const string StageLayerName = PhysicsLayers.Stage;
+    public const string StageLayerName = CollisionLayers.Stage;
 
     public static void Build(Scene scene)
     {
@@ -75,6 +74,7 @@ public static class MainGameScene
 
         MainGameUI.Build();
 
+        ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
     }
 
@@ -84,7 +84,7 @@ public static class MainGameScene
         var aim = new Vector3(start.X * L.PlayCameraSideFollow, start.Y, start.Z) + L.PlayCameraLookAhead;
         var cameraObject = ScenePieces.Node("Main Camera", null, aim + L.PlayCameraOffset);
         cameraObject.SetActive(false);
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LookAt(aim);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Cli;
 using Desktop.Game;
 
@@ -17,7 +18,7 @@ public static class HeadlessRunner
         int code;
         try
         {
-            code = RunFrames(session, options);
+            code = RunFrames(game, session, options, output);
         }
         finally
         {
@@ -26,43 +27,65 @@ public static class HeadlessRunner
         return session.ExitCode(code);
     }
 
-    /// <summary>
-    /// The frames a run may take: --frames, else the levels' caps, else the default. In 64 bits, so that --levels
-    /// 40000 is a long run and not an overflow that ends it at once.
-    /// </summary>
-    public static long FrameBudget(CommandLineOptions options) =>
-        options.Frames ?? (options.Levels is int n ? (long)n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
-
-    private static int RunFrames(GameSession session, CommandLineOptions options)
+    private static int RunFrames(IGameBootstrap game, GameSession session, CommandLineOptions options, TextWriter output)
     {
         if (!session.Start(out var error))
         {
             Console.Error.WriteLine(error);
             return ExitCodes.BadCommandLine;
         }
-        // with --levels the run ends when that many levels are decided; frames (if given) still cap it
-        long frames = FrameBudget(options);
-        bool quit = false;
+        int? levels = LevelsToDecide(game, options);
+        long frames = FrameBudget(options, game.DecidesLevels);
+        long frame = 0;
+        bool quitRequested;
         try
         {
-            using var signal = new QuitSignal();
-            for (long i = 0; i < frames && !(quit = signal.Requested); i++)
+            using var quit = new QuitSignal();
+            while (frame < frames && !quit.Requested)
             {
                 session.Runtime.RunFrame(Delta);
-                if (options.Levels is int levels && session.LevelsFinished >= levels) return ExitCodes.Success;
+                frame++;
+                if (levels is int target && session.LevelsFinished >= target) return ExitCodes.Success;
             }
+            quitRequested = quit.Requested;
+            if (quitRequested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
+            if (levels is not null || options.Frames is not null) ReportStop(game, session, frame, frames, output);
         }
         catch (Exception e)
         {
             Log.Exception(e);
             return ExitCodes.Crashed;
         }
-        // the levels' own time ran out (not a --frames limit, not a quit): a level never ended
-        if (options.Levels is int asked && options.Frames is null && !quit)
+        // the levels' own game time ran out (not a --frames limit, not a quit): a level never ended
+        if (levels is int asked && options.Frames is null && !quitRequested)
         {
             Log.Error($"[Desktop] - only {session.LevelsFinished} of {asked} levels were decided in {asked} x {MaxFramesPerLevel / 3600} minutes of game time: a level never ended.");
             return ExitCodes.LevelsUnfinished;
         }
         return ExitCodes.Success;
+    }
+
+    /// <summary>Without --frames a run plays until its levels are decided (one by default); --frames alone runs that many frames.</summary>
+    private static int? LevelsToDecide(IGameBootstrap game, CommandLineOptions options) =>
+        options.Levels ?? (options.Frames is null && game.DecidesLevels ? 1 : null);
+
+    /// <summary>
+    /// The frames a run may take: --frames, else the levels' game-time guards, else the default. In 64 bits, so that
+    /// --levels 40000 is a long run and not an overflow that ends it at once.
+    /// </summary>
+    public static long FrameBudget(CommandLineOptions options, bool decidesLevels = true)
+    {
+        int? levels = options.Levels ?? (options.Frames is null && decidesLevels ? 1 : null);
+        return options.Frames ?? (levels is int n && decidesLevels ? (long)n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
+    }
+
+    /// <summary>A run that ran out of frames says where it stood, so a cut-off level is not mistaken for a quiet one.</summary>
+    private static void ReportStop(IGameBootstrap game, GameSession session, long frame, long frames, TextWriter output)
+    {
+        string where = game.DescribeProgress(session.Runtime) is { } progress ? $": {progress}" : string.Empty;
+        string why = frame < frames ? "stopped" : "stopped by the frame limit";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{why} at frame {frame} ({ResultText.Seconds(frame * (double)Delta)} s of game time){where}"));
+        output.Flush();
     }
 }

@@ -13,7 +13,15 @@ public static class LogSetup
     {
         var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         foreach (var entry in earlier) file.Write(entry.Level, entry.Message);
-        Log.SetSinks([new ConsoleLogSink(LogLevel.Warning), file, .. extra]);
+        // Every run closes the finish panel before the first one exists and makes the cube pool on first use: the
+        // game's own logic logs both. The log keeps the lines; a terminal would only be alarmed by them.
+        string[] expected =
+        [
+            MainGameUIMgr.CannotCloseMessage(Consts.UI.FinishUI),
+            QEL.Pool.PoolManager.MissingPoolMessage(Consts.Resource.CollectableItem),
+        ];
+        var console = new ConsoleLogSink(LogLevel.Warning) { IsExpected = message => Array.IndexOf(expected, message) >= 0 };
+        Log.SetSinks([console, file, .. extra]);
         return file;
     }
 

@@ -27,6 +27,7 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         // past what --size accepts, an outside resize kills the window inside the GL driver
         Raylib.SetWindowMaxSize(WindowLimits.MaxWidth, WindowLimits.MaxHeight);
+        if (Raylib.IsWindowReady()) WindowIcon.Apply();
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -109,7 +110,7 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
-        var quitFromMenu = Extras.QuitRequest.For(runtime);
+        var quitFromMenu = QuitRequest.For(runtime);
         while (true)
         {
             frame++;
@@ -139,6 +140,7 @@ public static class WindowRunner
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
+        if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
         return ExitCodes.Success;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Cameras;
 using Engine.Physics;
 using Engine.Services;
@@ -16,9 +17,12 @@ public sealed class Runtime : IDisposable
     private KeyValueStore? m_store;
     private int m_releaseCountdown;
 
-    public Runtime(int? seed = null, string? dataDirectory = null)
+    /// <param name="app">The application's name: its data folder (when none is given) and its store's header.</param>
+    public Runtime(AppIdentity app, int? seed = null, string? dataDirectory = null)
     {
-        DataDirectory = dataDirectory ?? DataPaths.DataDirectory;
+        ArgumentNullException.ThrowIfNull(app);
+        App = app;
+        DataDirectory = dataDirectory ?? DataPaths.DataDirectory(app);
         Random = new RandomSource(seed);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -38,6 +42,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime current on this thread until the returned scope is disposed.</summary>
     public RuntimeScope MakeCurrent() => new(this);
 
+    public AppIdentity App { get; }
+
     public string DataDirectory { get; }
 
     public Clock Clock { get; } = new();
@@ -49,6 +55,9 @@ public sealed class Runtime : IDisposable
     public IRenderer? Renderer { get; set; }
 
     public IScreenCaptureBackend? CaptureBackend { get; set; }
+
+    /// <summary>The game's sound, when the host gives it one (headless runs without a capture do not).</summary>
+    public AudioSystem? Audio { get; set; }
 
     public RandomSource Random { get; }
 
@@ -79,7 +88,7 @@ public sealed class Runtime : IDisposable
     public ILogSink[]? LogSinks { get; set; }
 
     /// <summary>The persistent key-value store, opened on first use.</summary>
-    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory);
+    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory, app: App);
 
     /// <summary>The store was opened and its latest save was refused (read after <see cref="Dispose"/>, it covers the final save).</summary>
     public bool StoreSaveFailed => m_store is { LastSaveFailed: true };
@@ -106,6 +115,7 @@ public sealed class Runtime : IDisposable
         if (Services.Publisher is PublisherSdkStandIn sdk) sdk.Tick(Clock.UnscaledDeltaTime);
         Renderer?.Render(this);                        // 8. draw (desktop only)
         Services.Captures.Serve(CaptureBackend);       // 8b. screen captures of the frame just drawn
+        Audio?.Pump(Clock.UnscaledDeltaTime);          // 9. mix this frame's sound into the device or capture
     }
 
     /// <summary>
@@ -131,6 +141,7 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Tweens.KillAll();
         DelayedCalls.CancelAll();
+        Audio?.Dispose();
         Instances.Clear();
     }
 }

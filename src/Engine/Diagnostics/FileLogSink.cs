@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Appends to a log file; the previous run's file is kept as .1. The file is opened (and the previous one moved
 /// aside) only when the first entry comes, so a start that fails before writing anything keeps the last real log.
-/// Errors are flushed at once.
+/// Warnings and errors are flushed at once, so they survive a process that dies.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -34,7 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             m_writer.Write(level.ToString());
             m_writer.Write(' ');
             m_writer.WriteLine(message);
-            if (level >= LogLevel.Error) m_writer.Flush();
+            if (level >= LogLevel.Warning) m_writer.Flush();
         }
     }
 

@@ -166,7 +166,7 @@ public sealed class StoreHardeningTests(ITestOutputHelper output) : IDisposable
     /// <summary>A store file in the store's own format, padded with one string to about the given size.</summary>
     private static string WellFormedStore(int level, int size)
     {
-        var body = $"CubeClimb store 1\ni LEVEL_DATA_KEY {level}\ns padding {new string('x', Math.Max(0, size - 80))}\n";
+        var body = $"{AppIdentity.Headless.StoreHeader}\ni LEVEL_DATA_KEY {level}\ns padding {new string('x', Math.Max(0, size - 80))}\n";
         ulong hash = 14695981039346656037UL;
         foreach (var b in Encoding.UTF8.GetBytes(body))
         {
@@ -197,7 +197,7 @@ public sealed class StoreHardeningTests(ITestOutputHelper output) : IDisposable
         var env = new Dictionary<string, string?> { ["CUBECLIMB_DATA_DIR"] = variable, ["XDG_DATA_HOME"] = xdg, ["HOME"] = Real(home) };
         var privateFolder = Path.Combine(m_dir, "private-0700");
 
-        var choice = DataPaths.Choose(name => env.GetValueOrDefault(name), Real(account), () => privateFolder);
+        var choice = DataPaths.Choose(new AppIdentity("CubeClimb"), name => env.GetValueOrDefault(name), Real(account), () => privateFolder);
 
         var want = expected == "private" ? privateFolder : expected.Replace("home", m_dir, StringComparison.Ordinal);
         Assert.Equal(want, choice.Directory);

@@ -74,6 +74,7 @@ public static class MainGameScene
 
         MainGameUI.Build();
 
+        ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
     }
 

@@ -43,5 +43,5 @@ public static class Program
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
             ? new DemoBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels };
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels, Versus = options.Versus };
 }

@@ -10,7 +10,13 @@ public sealed record LevelResult(
     int CubesDelivered,
     int CubesLostToWater)
 {
+    /// <summary>A two-player round: <see cref="Level"/> is the round number, and the user's side is blue, the AI's red.</summary>
+    public bool Versus { get; init; }
+
     /// <summary>"level 3: user won in 84.2 s (user 108, ai 52.5)".</summary>
-    public string ConsoleLine => string.Format(CultureInfo.InvariantCulture, "level {0}: {1} won in {2:0.0} s (user {3:G7}, ai {4:G7})",
+    public string ConsoleLine => Versus
+        ? string.Format(CultureInfo.InvariantCulture, "round {0}: {1} won in {2:0.0} s (blue {3:G7}, red {4:G7})",
+            Level, VersusSession.ColourName(Winner), GameSeconds, UserScore, AIScore)
+        : string.Format(CultureInfo.InvariantCulture, "level {0}: {1} won in {2:0.0} s (user {3:G7}, ai {4:G7})",
         Level, Winner == PlayerType.MyPlayer ? "user" : "ai", GameSeconds, UserScore, AIScore);
 }

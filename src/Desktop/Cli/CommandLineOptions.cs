@@ -19,6 +19,9 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Starts in the two-player mode; with --autoplay the autopilot steers both sides.</summary>
+    public bool Versus { get; init; }
+
     public bool BenchRender { get; init; }
 
     /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>

@@ -14,6 +14,7 @@ public static class CommandLineParser
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
           --level N         start at stored level N (N >= 1)
           --autoplay        the game's autopilot plays the user's side
+          --versus          two players on one machine, split screen (with --autoplay: the autopilot plays both)
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --cubes N         cubes in the stand-in demo scene
@@ -44,6 +45,9 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--versus":
+                    options = options with { Versus = true };
                     break;
                 case "--no-msaa":
                     options = options with { Msaa = false };

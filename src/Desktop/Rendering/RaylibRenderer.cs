@@ -76,7 +76,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (camera is not null)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawWorld(runtime, camera, width, height, start);
+            DrawView(runtime, camera, width, height, start);
+            // a split screen: every further camera draws into its own part of the window, culled by its own view
+            var cameras = m_scene.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (!ReferenceEquals(cameras[i], camera)) DrawView(runtime, cameras[i], width, height, System.Diagnostics.Stopwatch.GetTimestamp());
+            }
+            Rlgl.Viewport(0, 0, width, height);
+            SetScreenMatrices(width, height);
         }
         else
         {
@@ -103,6 +111,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_text.Dispose();
         m_textures.Dispose();
         m_world = null;
+    }
+
+    /// <summary>One camera's view in its viewport; the whole window keeps the old single-view path untouched.</summary>
+    private void DrawView(Runtime runtime, Camera camera, int width, int height, long start)
+    {
+        if (camera.Viewport.IsFull)
+        {
+            DrawWorld(runtime, camera, width, height, start);
+            return;
+        }
+        var (x, y, w, h) = camera.Viewport.ToPixels(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var bg = camera.Background;
+        Rlgl.ClearColor((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), 255);
+        Rlgl.ClearScreenBuffers();
+        SetScreenMatrices(w, h);
+        DrawWorld(runtime, camera, w, h, start);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start)

@@ -23,6 +23,9 @@ internal sealed class SceneGatherer
 
     public GrowList<Transform> ShadowCasters { get; } = new();
 
+    /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
+    public GrowList<Camera> Cameras { get; } = new();
+
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
     public Camera? MainCamera { get; private set; }
 
@@ -35,6 +38,7 @@ internal sealed class SceneGatherer
         Lines.Clear();
         Labels.Clear();
         ShadowCasters.Clear();
+        Cameras.Clear();
         MainCamera = null;
         m_firstCamera = null;
         Walk(runtime.Scenes.ActiveScene.Roots);
@@ -76,6 +80,7 @@ internal sealed class SceneGatherer
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == MainCameraTag) MainCamera = camera;
                     m_firstCamera ??= camera;
+                    Cameras.Add(camera);
                     break;
             }
         }

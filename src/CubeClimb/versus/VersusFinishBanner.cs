@@ -16,7 +16,7 @@ public static class VersusFinishBanner
         if (panel.m_mainWinTxt is not null) panel.m_mainWinTxt.Content = red ? RedWins : BlueWins;
         if (panel.m_mainWinBg is not null) panel.m_mainWinBg.Color = red ? UIStyle.EnemyRed : UIStyle.UserBlue;
         var label = TallyLabel(panel);
-        if (label is not null) label.Show(tally);
+        if (label is not null) label.Show("Blue  " + tally + "  Red");
     }
 
     /// <summary>The panel's tally line, made the first time a versus round ends.</summary>

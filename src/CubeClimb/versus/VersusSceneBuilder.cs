@@ -82,10 +82,10 @@ public static class VersusSceneBuilder
         var name = UIFactory.Label(UIFactory.Rect("Name", panel, new Vector2(0f, 1f), new Vector2(78f, -28f), new Vector2(130f, 44f)),
             red ? "RED" : "BLUE", 34f, colour);
         name.OutlineColor = UIStyle.TextOutline;
-        half.m_stageText = UIFactory.Label(UIFactory.Rect("Stage", panel, new Vector2(0.5f, 1f), new Vector2(10f, -28f), new Vector2(200f, 44f)),
+        half.m_stageText = UIFactory.Label(UIFactory.Rect("Stage", panel, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(200f, 44f)),
             "Stage 1 of 3", 28f, Color.White);
         half.m_stageText.OutlineColor = UIStyle.TextOutline;
-        half.m_scoreText = UIFactory.Label(UIFactory.Rect("Score", panel, new Vector2(1f, 1f), new Vector2(-80f, -28f), new Vector2(140f, 44f)),
+        half.m_scoreText = UIFactory.Label(UIFactory.Rect("Score", panel, new Vector2(1f, 1f), new Vector2(-88f, -28f), new Vector2(156f, 44f)),
             "0 / 36", 32f, Color.White);
         half.m_scoreText.OutlineColor = UIStyle.TextOutline;
 

@@ -140,4 +140,44 @@ public sealed class VersusRoundTests
         Assert.True(run.Red.SceneObject.GetComponent<JoyStickController>()!.Enabled);
         Assert.Equal(2, run.StoredLevel);
     }
+
+    [Fact]
+    public void The_pause_menu_offers_the_choice_between_levels_and_a_choice_after_a_round_waits_for_the_next()
+    {
+        using var run = new VersusRun(seed: 3, storedLevel: 2, versus: false);
+        var pause = PauseController.Install(run.Host.Runtime);
+        run.Host.RunFrames(3);
+        var entry = SceneObject.FindAll<PlayersMenuEntry>(includeInactive: true).Single();
+
+        pause.Pause();
+        run.Host.RunFrames(2);
+        Assert.True(entry.IsShown);
+        Assert.Equal(PlayersMenuEntry.OnePlayer, entry.m_caption!.Content);
+        PlayersMenuEntry.Toggle();
+        run.Host.RunFrames(2);
+        Assert.True(VersusSession.IsOn);
+        Assert.Equal(PlayersMenuEntry.TwoPlayers, entry.m_caption.Content);
+        pause.Resume();
+
+        run.StartPlaying();
+        pause.Pause();
+        run.Host.RunFrames(2);
+        Assert.False(entry.IsShown);
+        pause.Resume();
+
+        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnLandingFinish, PlayerType.Enemy);
+        pause.Pause();
+        run.Host.RunFrames(2);
+        PlayersMenuEntry.Toggle();
+        run.Host.RunFrames(2);
+        Assert.Equal(PlayersMenuEntry.OnePlayerNext, entry.m_caption.Content);
+        Assert.True(VersusSession.IsOn);
+        pause.Resume();
+
+        SceneObject.FindFirstActive<FinishUI>()!.OnClickNext();
+        run.Host.RunFrames(2);
+        Assert.False(VersusSession.IsOn);
+        Assert.True(run.Red.SceneObject.GetComponent<EnemyAI>()!.Enabled);
+        Assert.Equal(2, run.StoredLevel);
+    }
 }

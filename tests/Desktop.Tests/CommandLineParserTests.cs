@@ -52,7 +52,7 @@ public class CommandLineParserTests
     [Fact]
     public void Help_lists_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--versus", "--bench-render", "--no-msaa", "--stats", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--versus", "--bench-render", "--bench-split", "--no-msaa", "--stats", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

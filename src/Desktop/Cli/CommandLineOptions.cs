@@ -24,6 +24,9 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>Measures the two-player split screen against a single view of the same scene.</summary>
+    public bool BenchSplit { get; init; }
+
     /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
     public bool Msaa { get; init; } = true;
 

@@ -25,6 +25,7 @@ public static class CommandLineParser
           --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
+          --bench-split     measure the two-player split screen against one view of the same scene
           --help            show this text
         """;
 
@@ -57,6 +58,9 @@ public static class CommandLineParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };
+                    break;
+                case "--bench-split":
+                    options = options with { BenchSplit = true };
                     break;
                 case "--frames":
                     error = ReadInt(args, ref i, 1, out int frames);
@@ -102,6 +106,7 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Headless && options.BenchSplit) return (null, "--bench-split needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);

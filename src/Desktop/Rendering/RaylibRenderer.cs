@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
 
+    /// <summary>Instances drawn over every view of the last frame (both halves of a split screen).</summary>
+    public int FrameDrawnInstances { get; private set; }
+
     /// <summary>CPU time of the last frame's scene walk and batching, and of its GL submission, in milliseconds.</summary>
     public double LastPrepareMs { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetScreenMatrices(width, height);
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameDrawnInstances = 0;
         m_scene.Gather(runtime);
         var camera = m_scene.MainCamera;
         if (camera is not null)
@@ -161,6 +165,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             m_world.MergeStillGroups = MergeStillGroups;
             m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            FrameDrawnInstances += m_world.DrawnInstances;
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);

@@ -5,6 +5,7 @@ using Desktop.Platform;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-session-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +33,7 @@ public sealed class SessionTests : IDisposable
 
         public void Start(Runtime runtime)
         {
-            LevelSeenAtStart = runtime.Store.GetInt(GameSession.LevelKey, 1);
+            LevelSeenAtStart = StoredLevel.Read(runtime.Store);
             runtime.Scenes.Load("Test");
         }
 

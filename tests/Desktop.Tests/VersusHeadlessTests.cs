@@ -5,6 +5,7 @@ using Desktop.Hosting;
 namespace Desktop.Tests;
 
 /// <summary>`--headless --versus --autoplay --levels N`: the autopilot plays both sides, one line per round.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class VersusHeadlessTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-versus-" + Guid.NewGuid().ToString("N"));

@@ -12,7 +12,6 @@ public sealed class LevelReportRunner
     public const float Delta = 1f / 60f;
     /// <summary>Game time after which a level counts as undecided; an autopilot level takes about two minutes.</summary>
     public const float DefaultMaxLevelSeconds = 15f * 60f;
-    private const string LevelKey = "LEVEL_DATA_KEY";
     private const int ProgressEveryFrames = 60;
 
     private readonly List<LevelReportRow> m_rows = new();
@@ -78,10 +77,10 @@ public sealed class LevelReportRunner
         using var host = new HeadlessHost(Seed, dataDirectory: null, captureLog: false);
         var runtime = host.Runtime;
         runtime.Physics.Multithreaded = !Reproducible;
-        runtime.Store.SetInt(LevelKey, Math.Max(1, StartLevel));
+        runtime.Store.SetInt(StoredLevel.Key, Math.Max(1, StartLevel));
         host.Script.Extra.Add(new Autopilot(Seed));
         host.Script.Extra.Add(new FinishPanelContinuer { DelayFrames = 1 });
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
         try
         {
             CubeClimbGame.Install(runtime);
@@ -91,7 +90,6 @@ public sealed class LevelReportRunner
         }
         finally
         {
-            CubeClimbGame.LevelFinished -= OnLevelFinished;
             Progress?.Finish();
         }
     }

@@ -3,7 +3,7 @@ using QEL.Event;
 
 /// <summary>
 /// Watches the bus for the start of play and the landing at the finish, and reports each level's outcome
-/// through <see cref="CubeClimbGame.LevelFinished"/> once per level.
+/// through <see cref="GameEvents.LevelFinished"/> once per level.
 /// </summary>
 public sealed class LevelResultObserver : Behaviour
 {
@@ -60,7 +60,7 @@ public sealed class LevelResultObserver : Behaviour
         int lost = WaterCounter.IsAlive() ? WaterCounter.Count : 0;
         var result = new LevelResult(m_level, winner, (float)(Time.Now - m_startTime), userScore, aiScore, delivered, lost) { Versus = m_versus };
         Log.Info("[CubeClimb] - " + result.ConsoleLine);
-        CubeClimbGame.RaiseLevelFinished(result);
+        GameEvents.Of(SceneObject.Runtime).RaiseLevelFinished(result);
         return null;
     }
 }

@@ -14,8 +14,7 @@ public static class MainGameScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         int stageLayer = runtime.Layers.Define(StageLayerName);
         var roots = new List<SceneObject>();
 

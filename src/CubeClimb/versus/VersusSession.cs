@@ -31,16 +31,8 @@ public sealed class VersusSession : Component
     /// <summary>Asks the runtime's session for a mode before its main scene is up (the command line's --versus).</summary>
     public static void ChooseIn(Runtime runtime, PlayMode mode)
     {
-        var previous = Runtime.HasCurrent ? Runtime.Current : null;
-        Runtime.Current = runtime;
-        try
-        {
-            Singleton<VersusSession>.Instance.Choose(mode);
-        }
-        finally
-        {
-            if (previous is not null) Runtime.Current = previous;
-        }
+        using var scope = new RuntimeScope(runtime);
+        Singleton<VersusSession>.Instance.Choose(mode);
     }
 
     /// <summary>Asks for a mode from the next level build on.</summary>

@@ -13,7 +13,6 @@ public sealed class DesktopExtrasBootstrap : IGameBootstrap
     private readonly IGameBootstrap m_game;
     private readonly string? m_openMenu;
     private readonly bool m_applyStoredWindow;
-    private Runtime? m_runtime;
 
     public DesktopExtrasBootstrap(IGameBootstrap game, CommandLineOptions options)
     {
@@ -32,20 +31,16 @@ public sealed class DesktopExtrasBootstrap : IGameBootstrap
 
     public void Install(Runtime runtime)
     {
-        m_runtime = runtime;
         m_game.Install(runtime);
-        PauseController.Install(runtime);
+        var pause = PauseController.Install(runtime);
         WindowSettingsKeeper.Install(runtime, m_applyStoredWindow);
-        PauseMenu.QuitRequested -= OnQuit;
-        PauseMenu.QuitRequested += OnQuit;
+        pause.QuitRequested += QuitRequest.For(runtime).Request;
         if (m_openMenu is not null)
         {
-            var previous = Runtime.Current;
-            Runtime.Current = runtime;
+            using var scope = runtime.MakeCurrent();
             var opener = new SceneObject("[MenuOnStart]");
             opener.MarkPersistent();
             opener.AddComponent<MenuOnStart>().Menu = m_openMenu;
-            Runtime.Current = previous;
         }
     }
 
@@ -59,10 +54,5 @@ public sealed class DesktopExtrasBootstrap : IGameBootstrap
         Attract = new AttractMode(pilots.Sources, devices);
         input.Add(Attract);
         return true;
-    }
-
-    private void OnQuit()
-    {
-        if (m_runtime is not null) QuitRequest.Request();
     }
 }

@@ -1,11 +1,13 @@
 namespace Desktop.Extras;
 
-/// <summary>The pause menu's Quit: the window loop ends at the next frame once it is requested.</summary>
-public static class QuitRequest
+/// <summary>The pause menu's Quit, one per runtime: the window loop ends at the next frame once it is requested.</summary>
+public sealed class QuitRequest
 {
-    public static bool IsRequested { get; private set; }
+    public bool IsRequested { get; private set; }
 
-    public static void Request()
+    public static QuitRequest For(Runtime runtime) => runtime.Instances.GetOrAdd(static () => new QuitRequest());
+
+    public void Request()
     {
         if (IsRequested) return;
         IsRequested = true;

@@ -19,9 +19,7 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     public static WindowSettingsKeeper Install(Runtime runtime, bool applyStoredWindow)
     {
-        var previous = Runtime.Current;
-        Runtime.Current = runtime;
-        try
+        using (runtime.MakeCurrent())
         {
             var keeper = new SceneObject("[WindowSettingsKeeper]");
             keeper.MarkPersistent();
@@ -31,10 +29,6 @@ public sealed class WindowSettingsKeeper : Behaviour
             keeper.SetActive(true);
             return component;
         }
-        finally
-        {
-            Runtime.Current = previous;
-        }
     }
 
     protected override void OnCreate()
@@ -42,9 +36,9 @@ public sealed class WindowSettingsKeeper : Behaviour
         if (ApplyStoredWindow) ApplyStored(GameSettings.Load(SceneObject.Runtime.Store));
     }
 
-    protected override void OnEnable() => GameSettings.Changed += OnSettingsChanged;
+    protected override void OnEnable() => GameEvents.Of(SceneObject.Runtime).SettingsChanged += OnSettingsChanged;
 
-    protected override void OnDisable() => GameSettings.Changed -= OnSettingsChanged;
+    protected override void OnDisable() => GameEvents.Of(SceneObject.Runtime).SettingsChanged -= OnSettingsChanged;
 
     protected override void OnUpdate()
     {
@@ -68,11 +62,6 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
-        if (IsDestroyed || SceneObject.Runtime.IsDisposed)
-        {
-            GameSettings.Changed -= OnSettingsChanged;
-            return;
-        }
         if (!Raylib.IsWindowReady()) return;
         ApplyVSync(settings.VSync);
         FullscreenToggle.Apply(settings.WindowMode);

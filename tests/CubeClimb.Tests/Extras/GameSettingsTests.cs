@@ -89,7 +89,7 @@ public class GameSettingsTests
         host.RunFrame();
         var changes = new List<GameSettings>();
         void OnChanged(GameSettings s) => changes.Add(s.Clone());
-        GameSettings.Changed += OnChanged;
+        GameEvents.Of(host.Runtime).SettingsChanged += OnChanged;
         try
         {
             Tap(host, Key.Escape);
@@ -101,7 +101,7 @@ public class GameSettingsTests
         }
         finally
         {
-            GameSettings.Changed -= OnChanged;
+            GameEvents.Of(host.Runtime).SettingsChanged -= OnChanged;
         }
 
         Assert.Equal(4, changes.Count);

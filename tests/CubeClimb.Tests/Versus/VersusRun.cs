@@ -27,7 +27,7 @@ public sealed class VersusRun : IDisposable
             Host.Script.Extra.Add(RedAutopilot);
             Host.Script.Extra.Add(Continuer);
         }
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(Host.Runtime).LevelFinished += OnLevelFinished;
         CubeClimbGame.Install(Host.Runtime);
         if (versus) VersusSession.ChooseIn(Host.Runtime, PlayMode.Versus);
         CubeClimbGame.Start(Host.Runtime, skipBoot: true);
@@ -69,7 +69,7 @@ public sealed class VersusRun : IDisposable
 
     public void Dispose()
     {
-        CubeClimbGame.LevelFinished -= OnLevelFinished;
+        GameEvents.Of(Host.Runtime).LevelFinished -= OnLevelFinished;
         Host.Dispose();
     }
 }

@@ -14,6 +14,8 @@ public sealed class ModeChooser : Behaviour
     public Image? m_twoFace;
     public Text? m_oneCaption;
     public Text? m_twoCaption;
+    /// <summary>Who steers with what, shown once two players are chosen.</summary>
+    public SceneObject? m_controls;
 
     public static readonly Color ChosenFace = UIStyle.Gold;
     public static readonly Color OtherFace = UIStyle.Ink.WithAlpha(0.7f);
@@ -47,6 +49,7 @@ public sealed class ModeChooser : Behaviour
         if (input.GetKeyDown(Key.Alpha1)) Pick(PlayMode.SinglePlayer);
         else if (input.GetKeyDown(Key.Alpha2)) Pick(PlayMode.Versus);
         bool two = VersusSession.IsOn;
+        if (m_controls is not null && m_controls.ActiveSelf != two) m_controls.SetActive(two);
         Paint(m_oneFace, m_oneCaption, !two);
         Paint(m_twoFace, m_twoCaption, two);
     }

@@ -5,6 +5,7 @@ public static class ModeChooserBuilder
 {
     public const string OnePlayerCaption = "1 Player";
     public const string TwoPlayersCaption = "2 Players";
+    public const string ControlsCaption = "Blue: WASD, mouse or pad 1     Red: arrow keys or pad 2";
 
     /// <summary>Above the main UI (and so above the start area that takes every other press), below the pause overlay.</summary>
     public const int SortOrder = 100;
@@ -25,6 +26,11 @@ public static class ModeChooserBuilder
         var keys = UIFactory.Label(UIFactory.Rect("Keys", choice, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(560f, 34f)),
             "keys 1 / 2", 24f, Color.White.WithAlpha(0.85f));
         keys.OutlineColor = UIStyle.TextOutline;
+        var controlsBack = UIFactory.Rect("Controls", choice, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(800f, 44f));
+        UIFactory.Panel(controlsBack, UIStyle.Ink.WithAlpha(0.6f), 22f);
+        var controls = UIFactory.Label(UIFactory.Stretched("Text", controlsBack), ControlsCaption, 28f, Color.White);
+        controls.OutlineColor = UIStyle.TextOutline;
+        chooser.m_controls = controlsBack.SceneObject;
         roots.Add(root.SceneObject);
         return chooser;
     }

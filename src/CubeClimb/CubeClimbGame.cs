@@ -10,7 +10,7 @@ public static class CubeClimbGame
     {
         var layers = runtime.Layers;
         // a cube that dropped into a hole falls through every floor and rim on its way to the water
-        PhysicsLayers.ConfigureDefaults(layers);
+        CollisionLayers.Configure(layers);
         layers.Define(Consts.UILayer.ShowUiLayer);
         layers.Define(Consts.UILayer.HideUiLayer);
 

@@ -18,7 +18,7 @@ public sealed class GameSession : IDisposable
     {
         m_game = game;
         m_output = output;
-        Runtime = new Runtime(options.Seed, dataDirectory);
+        Runtime = new Runtime(DesktopApp.Identity, options.Seed, dataDirectory);
         // current for the session's life: installing and starting the game build into this runtime
         m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Input;

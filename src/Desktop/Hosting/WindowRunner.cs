@@ -104,7 +104,7 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
-        var quitFromMenu = Extras.QuitRequest.For(runtime);
+        var quitFromMenu = QuitRequest.For(runtime);
         while (!Raylib.WindowShouldClose() && !quit.Requested && !quitFromMenu.IsRequested)
         {
             frame++;

@@ -16,9 +16,12 @@ public sealed class Runtime : IDisposable
     private KeyValueStore? m_store;
     private int m_releaseCountdown;
 
-    public Runtime(int? seed = null, string? dataDirectory = null)
+    /// <param name="app">The application's name: its data folder (when none is given) and its store's header.</param>
+    public Runtime(AppIdentity app, int? seed = null, string? dataDirectory = null)
     {
-        DataDirectory = dataDirectory ?? DataPaths.DataDirectory;
+        ArgumentNullException.ThrowIfNull(app);
+        App = app;
+        DataDirectory = dataDirectory ?? DataPaths.DataDirectory(app);
         Random = new RandomSource(seed);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -37,6 +40,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Makes this runtime current on this thread until the returned scope is disposed.</summary>
     public RuntimeScope MakeCurrent() => new(this);
+
+    public AppIdentity App { get; }
 
     public string DataDirectory { get; }
 
@@ -79,7 +84,7 @@ public sealed class Runtime : IDisposable
     public ILogSink[]? LogSinks { get; set; }
 
     /// <summary>The persistent key-value store, opened on first use.</summary>
-    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory);
+    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory, app: App);
 
     public bool IsDisposed { get; private set; }
 

@@ -22,13 +22,15 @@ public sealed class Camera : Behaviour
     /// <summary>Where in the window this camera draws; the whole window unless a split view says otherwise.</summary>
     public ViewportRect Viewport = ViewportRect.Full;
 
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {
         get
         {
             var cameras = SceneObject.FindAll<Camera>();
-            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag("MainCamera")) ?? cameras.FirstOrDefault(c => c.Enabled);
+            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag(MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Enabled);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BalanceReport;
+
 /// <summary>
 /// Draws a level's two score lines over game time with axes, tick numbers, the stage targets and a legend,
 /// into an RGB picture the PNG encoder writes.

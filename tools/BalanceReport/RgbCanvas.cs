@@ -1,3 +1,5 @@
+namespace BalanceReport;
+
 /// <summary>An RGB picture in memory (row 0 at the top) with the few drawing tools a plot needs.</summary>
 public sealed class RgbCanvas
 {

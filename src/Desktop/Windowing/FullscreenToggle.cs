@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Desktop.Extras;
+namespace Desktop.Windowing;
 
 /// <summary>
 /// F11 or Alt+Enter switches between the window and full screen. Full screen is a borderless window over the

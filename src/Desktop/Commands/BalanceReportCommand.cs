@@ -1,7 +1,8 @@
 using System.Globalization;
+using BalanceReport;
 using Desktop.Cli;
 
-namespace Desktop.Extras;
+namespace Desktop.Commands;
 
 /// <summary><c>--headless --levels N --report FILE.csv</c>: plays the levels and prints where the report went.</summary>
 public static class BalanceReportCommand

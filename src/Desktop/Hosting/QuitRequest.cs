@@ -1,4 +1,4 @@
-namespace Desktop.Extras;
+namespace Desktop.Hosting;
 
 /// <summary>The pause menu's Quit, one per runtime: the window loop ends at the next frame once it is requested.</summary>
 public sealed class QuitRequest

@@ -1,3 +1,5 @@
+namespace BalanceReport;
+
 /// <summary>
 /// A 5 x 7 pixel font for the report's plot: capitals, digits and a little punctuation, enough for titles,
 /// axis labels and tick numbers. Lower-case letters draw as capitals; unknown characters as a blank.

@@ -2,6 +2,8 @@ using System.Globalization;
 using QEL;
 using QEL.Event;
 
+namespace BalanceReport;
+
 /// <summary>
 /// The balance report: plays levels headless, the autopilot on the user's side against the AI, and writes one
 /// CSV row per level plus a PNG of both scores over time for the last level, next to the CSV. It plays in a

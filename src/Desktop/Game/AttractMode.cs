@@ -1,7 +1,7 @@
 using Desktop.Platform;
 using Raylib_cs;
 
-namespace Desktop.Extras;
+namespace Desktop.Game;
 
 /// <summary>
 /// <c>--autoplay</c> in the window: the autopilot plays the user's side level after level, pressing the finish

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Desktop.Extras;
+namespace Desktop.Windowing;
 
 /// <summary>Where the window is and whether a stored place is still on one of the monitors.</summary>
 public static class WindowPlacement

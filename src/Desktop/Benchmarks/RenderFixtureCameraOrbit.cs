@@ -1,7 +1,7 @@
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>Swings the camera slowly around a target, keeping its height and distance.</summary>
-public sealed class DemoCameraOrbit : Behaviour
+public sealed class RenderFixtureCameraOrbit : Behaviour
 {
     public Vector3 Target;
     public float DegreesPerSecond = 6f;

@@ -1,3 +1,5 @@
+namespace BalanceReport;
+
 /// <summary>
 /// Both scores of one level over game time, sampled at a fixed interval and whenever a score changes, so the
 /// plot shows every step however short.

@@ -1,8 +1,9 @@
 using Desktop.Cli;
-using Desktop.Game;
+using Desktop.Hosting;
 using Desktop.Platform;
+using Desktop.Windowing;
 
-namespace Desktop.Extras;
+namespace Desktop.Game;
 
 /// <summary>
 /// The window's extras around the game: the pause overlay with its settings, the window kept as the player

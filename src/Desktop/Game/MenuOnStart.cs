@@ -1,4 +1,4 @@
-namespace Desktop.Extras;
+namespace Desktop.Game;
 
 /// <summary>
 /// <c>--open-menu pause|settings</c>: once the level waits on its start hint, pause and show the menu or its

@@ -1,14 +1,15 @@
 using Engine.Rendering;
 
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>
-/// The stand-in scene the desktop host shows until the game is wired in: a round stage over water, voxel-style
-/// models, two block figures (the user's blue on -x, the AI's red on +x), ladders, score labels and team flags.
+/// The render benchmark's fixture: a round stage over water, voxel-style models, two block figures (the user's blue
+/// on -x, the AI's red on +x), ladders, score labels and team flags; every kind of thing the renderer draws, at a cube
+/// count the benchmark chooses. The window smoke test draws it too, to check the picture is the right way round.
 /// </summary>
-public static class DemoScene
+public static class RenderFixtureScene
 {
-    public const string Name = "DesktopDemo";
+    public const string Name = "RenderFixture";
     public const int CubesPerModel = 64;
 
     private static readonly Color[] s_palette =
@@ -28,12 +29,12 @@ public static class DemoScene
         BuildScoreArea(new Vector3(7f, 0f, 8f), new Color(0.92f, 0.32f, 0.30f, 1f), "9");
         BuildFlag(new Vector3(-11.2f, 0f, -4f), new Color(0f, 0f, 1f, 1f));
         BuildFlag(new Vector3(11.2f, 0f, -4f), new Color(1f, 0f, 0f, 1f));
-        var user = BuildFigure("User", "Player", new Vector3(-4f, 0f, -7f), new Color(0.22f, 0.46f, 0.95f, 1f));
-        var ai = BuildFigure("Ai", "Enemy", new Vector3(4f, 0f, -7f), new Color(0.90f, 0.24f, 0.22f, 1f));
+        var user = BuildFigure("User", Consts.Tag.Player, new Vector3(-4f, 0f, -7f), new Color(0.22f, 0.46f, 0.95f, 1f));
+        var ai = BuildFigure("Ai", Consts.Tag.Enemy, new Vector3(4f, 0f, -7f), new Color(0.90f, 0.24f, 0.22f, 1f));
         if (animateFigures)
         {
-            user.AddComponent<DemoFigureMover>();
-            ai.AddComponent<DemoWanderer>();
+            user.AddComponent<RenderFixtureFigureMover>();
+            ai.AddComponent<RenderFixtureWanderer>();
         }
         BuildCamera(Math.Max(14f, extent), orbit);
         // Space saves a screenshot next to the game's data (the default data folder).
@@ -92,7 +93,7 @@ public static class DemoScene
         waterMesh.Material.SetVector("_DeepWaterColor", new Vector4(0.07f, 0.30f, 0.55f, 1f));
         waterMesh.Material.SetVector("_ShallowWaterColor", new Vector4(0.22f, 0.60f, 0.80f, 1f));
 
-        var stage = new SceneObject("Stage") { Tag = "Ground" };
+        var stage = new SceneObject("Stage") { Tag = Consts.Tag.Ground };
         stage.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var stageMesh = stage.AddComponent<MeshRenderer>();
         stageMesh.Mesh = MeshKind.Cylinder;
@@ -199,7 +200,7 @@ public static class DemoScene
 
     private static void BuildCamera(float extent, bool orbit)
     {
-        var rig = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 400f;
@@ -207,6 +208,6 @@ public static class DemoScene
         var target = new Vector3(0f, 0f, 2f);
         rig.Transform.Position = target + new Vector3(0f, distance * 1.05f, -distance * 0.95f);
         rig.Transform.Rotation = Rotations.LookRotation(target - rig.Transform.Position, Vector3.UnitY);
-        if (orbit) rig.AddComponent<DemoCameraOrbit>().Target = target;
+        if (orbit) rig.AddComponent<RenderFixtureCameraOrbit>().Target = target;
     }
 }

@@ -1,7 +1,7 @@
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>The demo's user figure walks the way the mouse is dragged from where the press began.</summary>
-public sealed class DemoFigureMover : Behaviour
+public sealed class RenderFixtureFigureMover : Behaviour
 {
     public float Speed = 5f;
     public float StageRadius = 11.5f;

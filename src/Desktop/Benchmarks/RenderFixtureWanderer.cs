@@ -1,7 +1,7 @@
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>The demo's AI figure walks a slow loop on its half of the stage.</summary>
-public sealed class DemoWanderer : Behaviour
+public sealed class RenderFixtureWanderer : Behaviour
 {
     public float Radius = 2.5f;
     public float AngularSpeed = 0.6f;

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BalanceReport;
+
 /// <summary>One level of a balance run: who won, how long it took in game seconds, both final scores and where the cubes went.</summary>
 public sealed record LevelReportRow(
     int Level,

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BalanceReport;
+
 /// <summary>
 /// A progress bar on the terminal's error stream: redrawn in place when it is a terminal, one line per step
 /// when it is redirected to a file, so logs stay readable.

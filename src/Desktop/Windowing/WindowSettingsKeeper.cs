@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Desktop.Extras;
+namespace Desktop.Windowing;
 
 /// <summary>
 /// Keeps the window as the player left it: applies the stored place, mode and vsync when the game starts,

@@ -1,7 +1,7 @@
-namespace Desktop.Game;
+namespace Desktop.Benchmarks;
 
 /// <summary>Plays the demo by itself: holds the pointer down and drags it round a circle.</summary>
-public sealed class DemoAutopilot : IInputSource
+public sealed class RenderFixtureAutopilot : IInputSource
 {
     public float RadiusPixels = 120f;
     public float SecondsPerTurn = 6f;

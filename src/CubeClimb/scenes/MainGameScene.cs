@@ -74,7 +74,7 @@ public static class MainGameScene
         roots.Add(observerObject);
 
         var uiRoot = MainGameUI.Build();
-        VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, user, uiRoot);
+        VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);
 
         foreach (var root in roots) root.SetActive(true);
     }

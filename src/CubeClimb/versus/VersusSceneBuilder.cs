@@ -14,9 +14,8 @@ public static class VersusSceneBuilder
     /// <summary>A half's camera: higher and steeper than the single view's, so a narrow half shows floor, not sky.</summary>
     public static readonly Vector3 SplitCameraOffset = new(0f, 27f, -15f);
 
-    public static void Build(List<SceneObject> roots, Camera blueCamera, CameraAnchor blueAnchor, Engine.Cameras.VirtualCamera blueRig, BasePlayer red, BasePlayer blue, SceneObject uiRoot)
+    public static void Build(List<SceneObject> roots, Camera blueCamera, CameraAnchor blueAnchor, Engine.Cameras.VirtualCamera blueRig, BasePlayer red, SceneObject uiRoot)
     {
-        _ = blue;
         var redCameraObject = ScenePieces.Node(RedCameraName, null, blueCamera.Transform.Position);
         redCameraObject.SetActive(false);
         var redCamera = redCameraObject.AddComponent<Camera>();

@@ -49,7 +49,7 @@ public static class SplitViewBenchmark
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 runtime.RunFrame(HeadlessHost.DefaultDelta);
-                var (blue, red) = Cameras(runtime);
+                var (blue, red) = Cameras();
                 if (blue is null || red is null || !red.Enabled) continue;
                 // alternate which goes first, so neither always finds the other's work still in the pipe
                 bool splitFirst = (i & 1) == 0;
@@ -89,7 +89,7 @@ public static class SplitViewBenchmark
         return 0;
     }
 
-    private static (Camera? Blue, Camera? Red) Cameras(Runtime runtime)
+    private static (Camera? Blue, Camera? Red) Cameras()
     {
         var manager = MainGameManager.Instance;
         var blue = manager.IsAlive() && manager.MyPlayer.IsAlive() ? manager.MyPlayer.SceneObject.GetComponent<JoyStickController>()?.m_mainCamera : null;
@@ -98,7 +98,6 @@ public static class SplitViewBenchmark
         {
             if (camera.Name == VersusSceneBuilder.RedCameraName) red = camera;
         }
-        _ = runtime;
         return (blue, red);
     }
 

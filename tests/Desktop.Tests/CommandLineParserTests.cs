@@ -42,6 +42,8 @@ public class CommandLineParserTests
     [InlineData("--size must be between 640x360 and 16384x16384, not 320x200", "--size", "320x200")]
     [InlineData("--screenshot needs a file name", "--screenshot")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--bench-split needs a window; drop --headless", "--headless", "--bench-split")]
+    [InlineData("--report measures the user against the AI; drop --versus", "--headless", "--report", "r.csv", "--versus")]
     public void Bad_flags_come_back_as_one_clear_message(string message, params string[] args)
     {
         var (options, error) = CommandLineParser.Parse(args);

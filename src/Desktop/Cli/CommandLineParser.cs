@@ -106,6 +106,7 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Report is not null && options.Versus) return (null, "--report measures the user against the AI; drop --versus");
         if (options.Headless && options.BenchSplit) return (null, "--bench-split needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");

@@ -45,5 +45,6 @@ public static class Program
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
             ? new RenderFixtureBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels, Versus = options.Versus };
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels, Versus = options.Versus,
+                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null };
 }

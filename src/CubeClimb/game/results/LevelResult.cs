@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>How a level ended: who won, how long it took in game seconds, both scores and where the cubes went.</summary>
 public sealed record LevelResult(
     int Level,
@@ -15,8 +13,6 @@ public sealed record LevelResult(
 
     /// <summary>"level 3: user won in 84.2 s (user 108, ai 52.5)".</summary>
     public string ConsoleLine => Versus
-        ? string.Format(CultureInfo.InvariantCulture, "round {0}: {1} won in {2:0.0} s (blue {3:G7}, red {4:G7})",
-            Level, VersusSession.ColourName(Winner), GameSeconds, UserScore, AIScore)
-        : string.Format(CultureInfo.InvariantCulture, "level {0}: {1} won in {2:0.0} s (user {3:G7}, ai {4:G7})",
-        Level, Winner == PlayerType.MyPlayer ? "user" : "ai", GameSeconds, UserScore, AIScore);
+        ? ResultText.RoundLine(Level, VersusSession.ColourName(Winner), GameSeconds, UserScore, AIScore)
+        : ResultText.LevelLine(Level, ResultText.Side(Winner), GameSeconds, UserScore, AIScore);
 }

@@ -34,6 +34,7 @@ public sealed class MenuNavigation
         if (!press) return false;
         var entry = m_entries[m_focus];
         if (!entry.Button.IsActiveAndEnabled || !entry.Button.IsInteractable()) return false;
+        UiCueSource.Raise(FeedbackCue.UiClick);
         entry.Action();
         return true;
     }
@@ -47,6 +48,7 @@ public sealed class MenuNavigation
             if (m_entries[m_focus].Button.SceneObject.ActiveSelf) break;
         }
         Highlight();
+        UiCueSource.Raise(FeedbackCue.UiHover);
     }
 
     private void Highlight()

@@ -45,6 +45,12 @@ public static class Program
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
             ? new RenderFixtureBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels, Versus = options.Versus,
-                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null };
+            : new CubeClimbBootstrap
+            {
+                SkipBoot = options.Headless,
+                Seed = options.Seed ?? 1,
+                LevelsToPlay = options.Levels,
+                Versus = options.Versus,
+                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null
+            };
 }

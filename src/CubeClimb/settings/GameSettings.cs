@@ -1,6 +1,6 @@
 /// <summary>
 /// The player's desktop preferences, kept in the same key-value store as the level: window placement and
-/// mode, vsync, reversed steering and the FPS counter. There is no sound yet, so there is no volume either.
+/// mode, vsync, reversed steering, the FPS counter and reduced motion. There is no sound yet, so there is no volume either.
 /// Values read back from the store are checked; anything out of range falls back to its default with a log line.
 /// </summary>
 public sealed class GameSettings
@@ -22,6 +22,7 @@ public sealed class GameSettings
     internal const string VSyncKey = KeyPrefix + "VSYNC";
     internal const string ReverseSteeringKey = KeyPrefix + "REVERSE_STEERING";
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
+    internal const string ReduceMotionKey = KeyPrefix + "REDUCE_MOTION";
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
@@ -48,6 +49,9 @@ public sealed class GameSettings
 
     public bool ShowFps { get; set; }
 
+    /// <summary>No camera kicks and no large flashes.</summary>
+    public bool ReduceMotion { get; set; }
+
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in the store, or the defaults for whatever is missing or out of range.</summary>
@@ -63,6 +67,7 @@ public sealed class GameSettings
             VSync = ReadFlag(store, VSyncKey, true),
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
+            ReduceMotion = ReadFlag(store, ReduceMotionKey, false),
         };
         // a position is a pair: half of one is no position at all
         if (settings.WindowX == UnsetPosition || settings.WindowY == UnsetPosition)
@@ -94,6 +99,7 @@ public sealed class GameSettings
         store.SetInt(VSyncKey, VSync ? 1 : 0);
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
+        store.SetInt(ReduceMotionKey, ReduceMotion ? 1 : 0);
         return store.Save();
     }
 

@@ -67,6 +67,7 @@ internal sealed class WorldPass : IDisposable
         }
         m_groups.Resolve(m_merged, m_loose);
         for (int i = 0; i < m_loose.Count; i++) Add(m_loose[i], ShaderKind.Lit, onCharacter: false, frustum);
+        if (scene.Particles.Count > 0) m_drawn += ParticleInstances.AddTo(Batch(MeshKind.Cube, ShaderKind.Lit, translucent: false), scene.Particles, frustum);
         for (int i = 0; i < m_merged.Count; i++)
         {
             var group = m_merged[i];

@@ -12,6 +12,7 @@ public static class SettingChoices
         SettingKind.VSync => "VSync",
         SettingKind.ReverseSteering => "Reverse steering",
         SettingKind.ShowFps => "Show FPS",
+        SettingKind.ReduceMotion => "Reduce motion",
         _ => kind.ToString(),
     };
 
@@ -22,6 +23,7 @@ public static class SettingChoices
         SettingKind.VSync => OnOff(settings.VSync),
         SettingKind.ReverseSteering => OnOff(settings.ReverseSteering),
         SettingKind.ShowFps => OnOff(settings.ShowFps),
+        SettingKind.ReduceMotion => OnOff(settings.ReduceMotion),
         _ => string.Empty,
     };
 
@@ -46,6 +48,9 @@ public static class SettingChoices
                 break;
             case SettingKind.ShowFps:
                 settings.ShowFps = !settings.ShowFps;
+                break;
+            case SettingKind.ReduceMotion:
+                settings.ReduceMotion = !settings.ReduceMotion;
                 break;
         }
     }

@@ -40,6 +40,7 @@ public sealed class GameCueProducer : Behaviour
         public bool Switching;
         public float Walked;
         public float ClimbedFrom;
+        public int DoorStage = -1;
     }
 
     protected override void OnCreate()
@@ -129,14 +130,23 @@ public sealed class GameCueProducer : Behaviour
         if (!ReferenceEquals(player.CurrentMovingPoints, watch.Travel))
         {
             watch.Travel = player.CurrentMovingPoints;
+            // a delivery during the climb starts the travel again: that is still the one climb through one open door
             if (watch.Travel.Count > 0 && state != MainGameManager.GAME_STATE.INIT)
             {
-                watch.Travelling = true;
-                watch.ClimbedFrom = position.Y;
                 var stage = player.CurrentRoundStage;
-                var door = stage is null ? null : side == PlayerType.Enemy ? stage.m_enemyDoor : stage.m_playerDoor;
-                if (door.IsAlive()) cues.Raise(FeedbackCue.DoorOpened, side, door.Transform.Position, 1f, door.SceneObject);
-                cues.Raise(FeedbackCue.LadderTravelStarted, side, position, 1f, source);
+                int stageIndex = stage is null ? -1 : stage.StageIndex;
+                if (stageIndex != watch.DoorStage)
+                {
+                    watch.DoorStage = stageIndex;
+                    var door = stage is null ? null : side == PlayerType.Enemy ? stage.m_enemyDoor : stage.m_playerDoor;
+                    if (door.IsAlive()) cues.Raise(FeedbackCue.DoorOpened, side, door.Transform.Position, 1f, door.SceneObject);
+                }
+                if (!watch.Travelling)
+                {
+                    watch.Travelling = true;
+                    watch.ClimbedFrom = position.Y;
+                    cues.Raise(FeedbackCue.LadderTravelStarted, side, position, 1f, source);
+                }
             }
         }
 
@@ -150,7 +160,11 @@ public sealed class GameCueProducer : Behaviour
             watch.Travelling = false;
             cues.Raise(FeedbackCue.Landed, side, position, 1f, source);
         }
-        if (state == MainGameManager.GAME_STATE.INIT) watch.Travelling = false;
+        if (state == MainGameManager.GAME_STATE.INIT)
+        {
+            watch.Travelling = false;
+            watch.DoorStage = -1;
+        }
         watch.Switching = switching;
 
         var moved = position - watch.LastPosition;

@@ -9,9 +9,9 @@ public sealed class FloatingTexts
     public const int Capacity = 16;
     public const float Life = 0.85f;
     /// <summary>A text this young still takes in new amounts instead of a second text starting beside it.</summary>
-    public const float MergeWindow = 0.3f;
-    private const float Rise = 2.4f;
-    private const float FontSize = 44f;
+    public const float MergeWindow = 0.45f;
+    private const float Rise = 2.2f;
+    private const float FontSize = 54f;
     private static readonly Color ForeignRed = new(1f, 0.18f, 0.14f, 1f);
 
     private readonly Slot[] m_slots = new Slot[Capacity];

@@ -30,14 +30,16 @@ public sealed class ParticleBursts
             var away = from - centre;
             away.Y = MathF.Abs(away.Y) + 0.6f;
             away = Vector3.Normalize(away + m_random.UpwardDirection(0.2f) * 0.6f);
-            Spawn(from, away * m_random.Range(3.5f, 7.5f), item.CurrentColor.ToVector4(), m_random.Range(0.12f, 0.24f),
-                m_random.Range(0.35f, 0.7f), gravity: 16f, drag: 0.6f, spin: m_random.Range(0.5f, 2f));
+            // lighter chips among the cube-coloured ones read as a burst rather than more cubes
+            var color = Vector4.Lerp(item.CurrentColor.ToVector4(), Vector4.One, m_random.Range(0f, 0.45f));
+            Spawn(from, away * m_random.Range(3.5f, 7.5f), color, m_random.Range(0.28f, 0.5f),
+                m_random.Range(0.45f, 0.8f), gravity: 16f, drag: 0.6f, spin: m_random.Range(0.5f, 2f));
             made++;
         }
     }
 
     /// <summary>A puff of small specks spreading sideways along the ground.</summary>
-    public void Puff(Vector3 at, int count, Vector4 color, float speed, float size = 0.14f)
+    public void Puff(Vector3 at, int count, Vector4 color, float speed, float size = 0.26f)
     {
         for (int i = 0; i < count; i++)
         {
@@ -64,8 +66,8 @@ public sealed class ParticleBursts
     {
         for (int i = 0; i < count; i++)
         {
-            Spawn(at, m_random.UpwardDirection(0.55f) * speed * m_random.Range(0.6f, 1.1f), color, m_random.Range(0.08f, 0.16f),
-                m_random.Range(0.3f, 0.55f), gravity: 9f, drag: 1f, spin: 1.5f);
+            Spawn(at, m_random.UpwardDirection(0.55f) * speed * m_random.Range(0.6f, 1.1f), color, m_random.Range(0.16f, 0.28f),
+                m_random.Range(0.35f, 0.6f), gravity: 9f, drag: 1f, spin: 1.5f);
         }
     }
 
@@ -75,7 +77,7 @@ public sealed class ParticleBursts
         for (int i = 0; i < count; i++)
         {
             var color = s_confetti[(int)(m_random.Next() * s_confetti.Length) % s_confetti.Length];
-            Spawn(at, m_random.UpwardDirection(0.6f) * m_random.Range(5f, 9.5f), color, m_random.Range(0.12f, 0.2f),
+            Spawn(at, m_random.UpwardDirection(0.6f) * m_random.Range(5f, 9.5f), color, m_random.Range(0.22f, 0.34f),
                 m_random.Range(1.6f, 2.4f), gravity: 5f, drag: 1.6f, spin: m_random.Range(1f, 3f));
         }
     }
@@ -86,7 +88,7 @@ public sealed class ParticleBursts
         for (int i = 0; i < count; i++)
         {
             var at = cloud + new Vector3(m_random.Range(-0.5f, 0.5f), m_random.Range(-0.1f, 0.1f), m_random.Range(-0.4f, 0.4f));
-            Spawn(at, new Vector3(0f, -5f, 0f), new Vector4(0.45f, 0.6f, 0.9f, 1f), 0.07f, 0.45f, gravity: 6f, drag: 0f);
+            Spawn(at, new Vector3(0f, -5f, 0f), new Vector4(0.45f, 0.6f, 0.9f, 1f), 0.12f, 0.45f, gravity: 6f, drag: 0f);
         }
     }
 
@@ -96,7 +98,7 @@ public sealed class ParticleBursts
         for (int i = 0; i < 7; i++)
         {
             var offset = new Vector3(m_random.Range(-0.55f, 0.55f), m_random.Range(-0.1f, 0.2f), m_random.Range(-0.35f, 0.35f));
-            Spawn(at + offset, Vector3.Zero, new Vector4(0.48f, 0.5f, 0.56f, 1f), m_random.Range(0.4f, 0.6f), life, gravity: 0f, drag: 0f);
+            Spawn(at + offset, Vector3.Zero, new Vector4(0.48f, 0.5f, 0.56f, 1f), m_random.Range(0.5f, 0.75f), life, gravity: 0f, drag: 0f);
         }
     }
 

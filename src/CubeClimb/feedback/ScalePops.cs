@@ -17,6 +17,8 @@ public sealed class ScalePops
 
     private readonly LabelPop[] m_labels = new LabelPop[LabelCapacity];
     private readonly CubePop[] m_cubes = new CubePop[CubeCapacity];
+    // a cube already popping keeps its one pop: a second would take the swollen size for its base
+    private readonly HashSet<MeshRenderer> m_popping = new(CubeCapacity, ReferenceEqualityComparer.Instance);
     private int m_labelCount;
     private int m_cubeCount;
 
@@ -57,11 +59,7 @@ public sealed class ScalePops
     /// <summary>Starts a cube's outward pop away from <paramref name="centre"/>; false when the pool is full.</summary>
     public bool PopCube(MeshRenderer renderer, Vector3 centre)
     {
-        if (m_cubeCount == CubeCapacity) return false;
-        for (int i = 0; i < m_cubeCount; i++)
-        {
-            if (ReferenceEquals(m_cubes[i].Renderer, renderer)) return false;
-        }
+        if (m_cubeCount == CubeCapacity || !m_popping.Add(renderer)) return false;
         var t = renderer.Transform;
         var away = t.Position - centre;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitY;
@@ -97,6 +95,7 @@ public sealed class ScalePops
             if (!p.Renderer.IsAlive() || p.Age >= CubeDuration)
             {
                 if (p.Renderer.IsAlive()) Restore(p);
+                m_popping.Remove(p.Renderer);
                 m_cubes[i] = m_cubes[--m_cubeCount];
                 m_cubes[m_cubeCount] = default;
                 continue;
@@ -124,6 +123,7 @@ public sealed class ScalePops
         }
         m_labelCount = 0;
         m_cubeCount = 0;
+        m_popping.Clear();
     }
 
     private static void Restore(in CubePop p)

@@ -15,7 +15,8 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
     private const float BreakKick = 0.5f;
     private const float ArrivalKick = 0.4f;
     private const float WinKick = 0.6f;
-    private const float TextHeight = 1.2f;
+    // just above the score label, so the number it adds to stays readable
+    private const float TextHeight = MainGameLayout.ScoreLabelHeight + 2.2f;
 
     public List<ScoreArea> ScoreAreas = new();
     public ParticleCloud? Particles;
@@ -73,9 +74,11 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         ClearAll();
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => Advance(Time.DeltaTime);
+
+    /// <summary>One frame of every running effect (the late tick; the benchmark calls it directly).</summary>
+    internal void Advance(float dt)
     {
-        float dt = Time.DeltaTime;
         m_sparksThisFrame = 0;
         m_kick.Step(dt, SceneObject.Runtime.Cameras);
         if (!(dt > 0f)) return;
@@ -108,7 +111,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
                 if (cue.Source?.GetComponent<VoxelRoot>() is { } root && m_grows.Start(root))
                 {
                     Count(EffectKind.GrowIn);
-                    bursts.Puff(cue.Position, 8, ParticleBursts.Dust, 2.5f, 0.18f);
+                    bursts.Puff(cue.Position, 10, ParticleBursts.Dust, 3f, 0.34f);
                 }
                 break;
             case FeedbackCue.DoorOpened:
@@ -120,17 +123,17 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
                 FigureOf(cue)?.Hop();
                 break;
             case FeedbackCue.LadderStep:
-                bursts.Puff(cue.Position, 3, sideColor, 1.2f, 0.1f);
+                bursts.Puff(cue.Position, 3, sideColor, 1.2f, 0.18f);
                 Count(EffectKind.LadderStep);
                 break;
             case FeedbackCue.StageReached:
-                bursts.Ring(cue.Position + new Vector3(0f, 0.2f, 0f), ReduceMotion ? 12 : 24, sideColor, 6f, 0.2f);
+                bursts.Ring(cue.Position + new Vector3(0f, 0.2f, 0f), ReduceMotion ? 12 : 24, sideColor, 6f, 0.32f);
                 bursts.Sparks(cue.Position + new Vector3(0f, 0.3f, 0f), 12, SideColors.Gold.ToVector4(), 6f);
                 Count(EffectKind.ArrivalBurst);
                 if (cue.Side == PlayerType.MyPlayer) AddKick(ArrivalKick);
                 break;
             case FeedbackCue.Landed:
-                bursts.Ring(cue.Position + new Vector3(0f, 0.1f, 0f), 12, ParticleBursts.Dust, 3.5f, 0.16f);
+                bursts.Ring(cue.Position + new Vector3(0f, 0.1f, 0f), 12, ParticleBursts.Dust, 3.5f, 0.28f);
                 FigureOf(cue)?.Land();
                 Count(EffectKind.LandingPuff);
                 break;
@@ -161,6 +164,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         // a model broken while still growing in shows at its full size before it bursts
         m_grows.Finish(root);
         bursts.Debris(root, cue.Position, DebrisPerModel);
+        bursts.Sparks(cue.Position, 14, new Vector4(1f, 0.95f, 0.75f, 1f), 8f);
         Count(EffectKind.Debris);
         bool popped = false;
         var items = root.CollectableItems;

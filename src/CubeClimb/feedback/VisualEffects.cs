@@ -164,7 +164,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         // a model broken while still growing in shows at its full size before it bursts
         m_grows.Finish(root);
         bursts.Debris(root, cue.Position, DebrisPerModel);
-        bursts.Sparks(cue.Position, 14, new Vector4(1f, 0.95f, 0.75f, 1f), 8f);
+        bursts.Sparks(cue.Position + new Vector3(0f, 0.5f, 0f), 18, SideColors.Gold.ToVector4(), 9f);
         Count(EffectKind.Debris);
         bool popped = false;
         var items = root.CollectableItems;

@@ -2,6 +2,7 @@ using Engine.Services;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ScreenShotMgrTests : IDisposable
 {
     // LocalApplicationData follows XDG_DATA_HOME on Linux, which lets a test choose the special folder.

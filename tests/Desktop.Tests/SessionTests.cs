@@ -1,3 +1,4 @@
+using Desktop.Benchmarks;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Hosting;
@@ -5,6 +6,7 @@ using Desktop.Platform;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-session-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +34,7 @@ public sealed class SessionTests : IDisposable
 
         public void Start(Runtime runtime)
         {
-            LevelSeenAtStart = runtime.Store.GetInt(GameSession.LevelKey, 1);
+            LevelSeenAtStart = StoredLevel.Read(runtime.Store);
             runtime.Scenes.Load("Test");
         }
 
@@ -62,6 +64,25 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(3, game.LevelSeenAtStart);
         Assert.Equal(45, game.Frames);
         Assert.Equal("level 2: Enemy won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine, output.ToString());
+    }
+
+    [Fact]
+    public void A_session_keeps_the_players_store_as_the_game_always_wrote_it()
+    {
+        // a store written before the engine took the application's name from its host
+        var earlier = KeyValueStore.Open(m_data, app: new AppIdentity("CubeClimb"));
+        earlier.SetInt("MAX_RESCUED_KEY", 12);
+        Assert.True(earlier.Save());
+
+        var game = new RecordingGame();
+        int code = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Frames = 5, Level = 4 }, new StringWriter(), m_data);
+
+        Assert.Equal(0, code);
+        string text = File.ReadAllText(Path.Combine(m_data, "store.txt"));
+        Assert.StartsWith("CubeClimb store 1\n", text, StringComparison.Ordinal);
+        var reopened = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        Assert.Equal((12, 4), (reopened.GetInt("MAX_RESCUED_KEY"), StoredLevel.Read(reopened)));
+        Assert.Empty(m_log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]
@@ -96,9 +117,9 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void Demo_scene_runs_headless_and_the_autopilot_walks_the_user()
+    public void Render_fixture_runs_headless_and_the_autopilot_walks_the_user()
     {
-        var game = new DemoBootstrap();
+        var game = new RenderFixtureBootstrap();
         using var session = new GameSession(game, new CommandLineOptions { Autoplay = true, Seed = 1 }, TextWriter.Null, m_data);
         Assert.True(session.Start(out _));
         var user = SceneObject.FindAll<Transform>().First(t => t.SceneObject.Tag == "Player");

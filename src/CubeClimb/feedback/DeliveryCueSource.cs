@@ -18,7 +18,7 @@ public sealed class DeliveryCueSource : Behaviour
         if (item is null || !owner.IsAlive()) return;
         var side = owner.m_PlayerType;
         int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-        float change = ScoreArea.ScoreChange(item.ScoreValue, item.ItemType, side, level);
+        float change = LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, side, level);
         var cue = item.ItemType == side ? FeedbackCue.CubeDelivered : FeedbackCue.ForeignCube;
         Singleton<FeedbackCues>.Instance.Raise(cue, side, Transform.Position, MathF.Abs(change), SceneObject);
     }

@@ -62,7 +62,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
     {
         if (m_listening) return;
         Singleton<FeedbackCues>.Instance.AddListener(this);
-        GameSettings.Changed += OnSettingsChanged;
+        GameEvents.Of(SceneObject.Runtime).SettingsChanged += OnSettingsChanged;
         m_listening = true;
     }
 
@@ -248,7 +248,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
     {
         if (!m_listening) return;
         m_listening = false;
-        GameSettings.Changed -= OnSettingsChanged;
+        if (!SceneObject.Runtime.IsDisposed) GameEvents.Of(SceneObject.Runtime).SettingsChanged -= OnSettingsChanged;
         if (Singleton<FeedbackCues>.Has()) Singleton<FeedbackCues>.Instance.RemoveListener(this);
     }
 

@@ -27,9 +27,6 @@ public sealed class GameSettings
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
 
-    /// <summary>Raised after the settings were changed and saved, with the new values.</summary>
-    public static event Action<GameSettings>? Changed;
-
     public int WindowWidth { get; set; } = DefaultWindowWidth;
 
     public int WindowHeight { get; set; } = DefaultWindowHeight;
@@ -106,8 +103,9 @@ public sealed class GameSettings
     /// <summary>Saves into the current runtime's store and tells everyone who applies settings.</summary>
     public bool SaveAndApply()
     {
-        bool saved = Save(Runtime.Current.Store);
-        Changed?.Invoke(this);
+        var runtime = Runtime.Current;
+        bool saved = Save(runtime.Store);
+        GameEvents.Of(runtime).RaiseSettingsChanged(this);
         return saved;
     }
 

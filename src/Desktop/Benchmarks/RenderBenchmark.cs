@@ -76,7 +76,7 @@ public static class RenderBenchmark
     private static Result Measure(int cubes, RenderPath path, string data, CommandLineOptions options)
     {
         bool naive = path == RenderPath.Naive;
-        var game = new DemoBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
+        var game = new RenderFixtureBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
         var renderer = new RaylibRenderer { UseNaivePath = naive, MergeStillGroups = path == RenderPath.Merged };
         var times = new double[MeasuredFrames];
         long allocated;

@@ -26,8 +26,7 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
 
     public void Install(Runtime runtime)
     {
-        CubeClimbGame.LevelFinished -= OnLevelFinished;
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
         if (runtime.Services.Publisher is Engine.Services.PublisherSdkStandIn sdk)
         {
             sdk.ReportFilePath = Path.Combine(runtime.DataDirectory, "progression.jsonl");

@@ -10,17 +10,17 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string LevelKey = "LEVEL_DATA_KEY";
-
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly RuntimeScope m_scope;
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
         m_game = game;
         m_output = output;
-        Runtime = new Runtime(options.Seed, dataDirectory);
-        Runtime.Current = Runtime;
+        Runtime = new Runtime(DesktopApp.Identity, options.Seed, dataDirectory);
+        // current for the session's life: installing and starting the game build into this runtime
+        m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
@@ -40,8 +40,7 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
-            Runtime.Store.SetInt(LevelKey, level);
-            Runtime.Store.Save();
+            StoredLevel.Write(Runtime.Store, level);
         }
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
@@ -57,6 +56,7 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        m_scope.Dispose();
     }
 
     private void OnLevelFinished(LevelOutcome outcome)

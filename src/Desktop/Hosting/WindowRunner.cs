@@ -104,7 +104,8 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
-        while (!Raylib.WindowShouldClose() && !quit.Requested && !Extras.QuitRequest.IsRequested)
+        var quitFromMenu = QuitRequest.For(runtime);
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !quitFromMenu.IsRequested)
         {
             frame++;
             // with --levels, quit once the last level's finish panel has had time to come up

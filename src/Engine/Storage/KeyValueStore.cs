@@ -10,14 +10,16 @@ namespace Engine;
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const string Header = "CubeClimb store 1";
     private const string FooterPrefix = "end ";
 
     private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
 
-    private KeyValueStore(string filePath)
+    private readonly string m_header;
+
+    private KeyValueStore(string filePath, string header)
     {
         FilePath = filePath;
+        m_header = header;
     }
 
     public string FilePath { get; }
@@ -28,9 +30,10 @@ public sealed class KeyValueStore
 
     public bool IsDirty { get; private set; }
 
-    public static KeyValueStore Open(string directory, string fileName = "store.txt")
+    /// <summary>Opens the application's store in the folder; without an application, the headless one's.</summary>
+    public static KeyValueStore Open(string directory, string fileName = "store.txt", AppIdentity? app = null)
     {
-        var store = new KeyValueStore(Path.Combine(directory, fileName));
+        var store = new KeyValueStore(Path.Combine(directory, fileName), (app ?? AppIdentity.Headless).StoreHeader);
         store.Load();
         return store;
     }
@@ -143,7 +146,7 @@ public sealed class KeyValueStore
     private string Serialize()
     {
         var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
+        sb.Append(m_header).Append('\n');
         foreach (var (key, value) in m_values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             switch (value)
@@ -164,10 +167,10 @@ public sealed class KeyValueStore
         return body + FooterPrefix + Checksum(body).ToString("x16", CultureInfo.InvariantCulture) + "\n";
     }
 
-    private static bool Parse(string text, Dictionary<string, object> into)
+    private bool Parse(string text, Dictionary<string, object> into)
     {
         int footer = text.LastIndexOf('\n' + FooterPrefix, StringComparison.Ordinal);
-        if (footer < 0 || !text.StartsWith(Header + "\n", StringComparison.Ordinal)) return false;
+        if (footer < 0 || !text.StartsWith(m_header + "\n", StringComparison.Ordinal)) return false;
         var body = text[..(footer + 1)];
         var footerText = text[(footer + 1 + FooterPrefix.Length)..].TrimEnd('\n');
         if (!ulong.TryParse(footerText, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var sum) || sum != Checksum(body))

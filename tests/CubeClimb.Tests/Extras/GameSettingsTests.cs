@@ -91,7 +91,7 @@ public class GameSettingsTests
         host.RunFrame();
         var changes = new List<GameSettings>();
         void OnChanged(GameSettings s) => changes.Add(s.Clone());
-        GameSettings.Changed += OnChanged;
+        GameEvents.Of(host.Runtime).SettingsChanged += OnChanged;
         try
         {
             Tap(host, Key.Escape);
@@ -104,7 +104,7 @@ public class GameSettingsTests
         }
         finally
         {
-            GameSettings.Changed -= OnChanged;
+            GameEvents.Of(host.Runtime).SettingsChanged -= OnChanged;
         }
 
         Assert.Equal(5, changes.Count);

@@ -77,7 +77,7 @@ public sealed class RestPinningTests
                 bottom.Transform.Position = new Vector3(0, 0.5f, 5f);
                 break;
             case SupportLoss.DroppedThroughTheFloor:
-                bottom.SceneObject.Layer = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+                bottom.SceneObject.Layer = host.Runtime.Layers.NameToLayer(TestLayers.FallingItem);
                 break;
         }
         host.RunSeconds(1.5f);

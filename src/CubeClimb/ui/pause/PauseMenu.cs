@@ -14,9 +14,6 @@ public sealed class PauseMenu : Behaviour
     public SettingsPanel? m_settingsPanel;
     public PauseController? m_controller;
 
-    /// <summary>The player asked to leave the game; the desktop host closes the window.</summary>
-    public static event Action? QuitRequested;
-
     public MenuNavigation Navigation { get; } = new();
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -70,14 +67,11 @@ public sealed class PauseMenu : Behaviour
 
     public void OnQuitClick()
     {
-        var quit = QuitRequested;
-        if (quit is null)
+        if (m_controller is null || !m_controller.RequestQuit())
         {
             Log.Warning("[PauseMenu] - nothing can close this game from here; resuming instead.");
             OnResumeClick();
-            return;
         }
-        quit();
     }
 
     protected override void OnUpdate()

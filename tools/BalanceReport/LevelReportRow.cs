@@ -12,21 +12,16 @@ public sealed record LevelReportRow(
     int CubesDelivered,
     int CubesLostToWater)
 {
-    public const string UserWinner = "user";
-    public const string AIWinner = "ai";
+    public const string UserWinner = ResultText.User;
+    public const string AIWinner = ResultText.AI;
     /// <summary>The level did not end within the run's time limit.</summary>
-    public const string NoWinner = "none";
+    public const string NoWinner = ResultText.Nobody;
 
     public const string CsvHeader = "level,winner,duration_s,user_score,ai_score,cubes_delivered,cubes_lost_to_water";
 
     public static LevelReportRow From(LevelResult result) => new(
         result.Level,
-        result.Winner switch
-        {
-            PlayerType.MyPlayer => UserWinner,
-            PlayerType.Enemy => AIWinner,
-            _ => NoWinner,
-        },
+        ResultText.Side(result.Winner),
         result.GameSeconds,
         result.UserScore,
         result.AIScore,
@@ -34,5 +29,5 @@ public sealed record LevelReportRow(
         result.CubesLostToWater);
 
     public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
-        $"{Level},{Winner},{GameSeconds:0.00},{UserScore:0.###},{AIScore:0.###},{CubesDelivered},{CubesLostToWater}");
+        $"{Level},{Winner},{GameSeconds:0.00},{ResultText.Score(UserScore)},{ResultText.Score(AIScore)},{CubesDelivered},{CubesLostToWater}");
 }

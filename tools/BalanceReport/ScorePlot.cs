@@ -20,6 +20,7 @@ public static class ScorePlot
     private static readonly Color Ink = new(0.12f, 0.13f, 0.16f, 1f);
     private static readonly Color Grid = new(0.9f, 0.91f, 0.93f, 1f);
     private static readonly Color Target = new(0.72f, 0.74f, 0.78f, 1f);
+    private static readonly Color TargetInk = new(0.45f, 0.47f, 0.52f, 1f);
     public static readonly Color UserColor = new(0.2f, 0.45f, 1f, 1f);
     public static readonly Color AIColor = new(0.9f, 0.27f, 0.22f, 1f);
 
@@ -46,10 +47,13 @@ public static class ScorePlot
             var label = Number(s);
             canvas.DrawText(Left - 10 - PixelFont.Measure(label, 2), (int)Y(s) - 7, label, Ink);
         }
-        // the stage targets, where a contestant climbs on
+        // the stage targets, where a contestant climbs on, each named at its right end
+        int stage = 0;
         for (float target = Consts.DefaultScoreForNextStage; target <= maxY; target += Consts.DefaultScoreForNextStage)
         {
             for (int x = Left; x < Left + plotW; x += 12) canvas.DrawLine(x, Y(target), Math.Min(x + 6, Left + plotW), Y(target), Target);
+            string name = $"STAGE {++stage} TARGET";
+            canvas.DrawText(Left + plotW - 8 - PixelFont.Measure(name, 2), (int)Y(target) - 20, name, TargetInk);
         }
 
         canvas.DrawLine(Left, Top, Left, Top + plotH, Ink, 2);

@@ -1,5 +1,4 @@
 using Engine.Cameras;
-using Engine.Physics;
 using Engine.Rendering;
 using L = MainGameLayout;
 
@@ -76,6 +75,7 @@ public static class MainGameScene
 
         MainGameUI.Build();
 
+        ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// The player's desktop preferences, kept in the same key-value store as the level: window placement and
-/// mode, vsync, reversed steering, the FPS counter and reduced motion. There is no sound yet, so there is no volume either.
+/// mode, vsync, reversed steering, the FPS counter, the sound's volumes and mute, and reduced motion.
 /// Values read back from the store are checked; anything out of range falls back to its default with a log line.
 /// </summary>
 public sealed class GameSettings
@@ -22,6 +22,15 @@ public sealed class GameSettings
     internal const string VSyncKey = KeyPrefix + "VSYNC";
     internal const string ReverseSteeringKey = KeyPrefix + "REVERSE_STEERING";
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
+    internal const string MasterVolumeKey = KeyPrefix + "MASTER_VOLUME";
+    internal const string MusicVolumeKey = KeyPrefix + "MUSIC_VOLUME";
+    internal const string EffectsVolumeKey = KeyPrefix + "EFFECTS_VOLUME";
+    internal const string MutedKey = KeyPrefix + "MUTED";
+
+    public const int MaxVolume = 100;
+    public const int DefaultMasterVolume = 100;
+    public const int DefaultMusicVolume = 80;
+    public const int DefaultEffectsVolume = 100;
     internal const string ReduceMotionKey = KeyPrefix + "REDUCE_MOTION";
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
@@ -46,6 +55,15 @@ public sealed class GameSettings
 
     public bool ShowFps { get; set; }
 
+    /// <summary>Volumes in percent, 0 to <see cref="MaxVolume"/>.</summary>
+    public int MasterVolume { get; set; } = DefaultMasterVolume;
+
+    public int MusicVolume { get; set; } = DefaultMusicVolume;
+
+    public int EffectsVolume { get; set; } = DefaultEffectsVolume;
+
+    public bool Muted { get; set; }
+
     /// <summary>No camera kicks and no large flashes.</summary>
     public bool ReduceMotion { get; set; }
 
@@ -64,6 +82,10 @@ public sealed class GameSettings
             VSync = ReadFlag(store, VSyncKey, true),
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
+            MasterVolume = ReadInt(store, MasterVolumeKey, DefaultMasterVolume, 0, MaxVolume),
+            MusicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
+            EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume),
+            Muted = ReadFlag(store, MutedKey, false),
             ReduceMotion = ReadFlag(store, ReduceMotionKey, false),
         };
         // a position is a pair: half of one is no position at all
@@ -96,6 +118,10 @@ public sealed class GameSettings
         store.SetInt(VSyncKey, VSync ? 1 : 0);
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
+        store.SetInt(MasterVolumeKey, Math.Clamp(MasterVolume, 0, MaxVolume));
+        store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, MaxVolume));
+        store.SetInt(EffectsVolumeKey, Math.Clamp(EffectsVolume, 0, MaxVolume));
+        store.SetInt(MutedKey, Muted ? 1 : 0);
         store.SetInt(ReduceMotionKey, ReduceMotion ? 1 : 0);
         return store.Save();
     }

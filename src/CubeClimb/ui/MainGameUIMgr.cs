@@ -47,8 +47,11 @@ public class MainGameUIMgr : Behaviour
             window.Hide();
             return;
         }
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "no this ui = {0} can close", uiName));
+        Log.Error(CannotCloseMessage(uiName));
     }
+
+    /// <summary>Every level start closes the finish panel before it was ever opened, so the first one logs this.</summary>
+    public static string CannotCloseMessage(string uiName) => string.Format(CultureInfo.InvariantCulture, "no this ui = {0} can close", uiName);
 
     private UIWindow? GetUI(string uiName)
     {

@@ -21,6 +21,8 @@ public sealed class RenderFixtureBootstrap : IGameBootstrap
         remove { }
     }
 
+    public bool DecidesLevels => false;
+
     public void Install(Runtime runtime) =>
         runtime.Scenes.Register(RenderFixtureScene.Name, _ => RenderFixtureScene.Build(CubeCount, OrbitCamera, AnimateFigures));
 

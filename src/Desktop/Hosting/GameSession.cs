@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
@@ -40,14 +41,18 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
-            StoredLevel.Write(Runtime.Store, level);
+            // a chosen level is played without touching the saved progress; only a win past it moves it on
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, StoredLevel.Read(Runtime.Store));
+            Runtime.Store.SetInt(StoredLevel.Key, level);
         }
+        Runtime.Audio ??= SoundOutput.Open(Options);
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
         {
             error = "--autoplay: this game has no autopilot";
             return false;
         }
+        if (Options.Headless && !Options.Autoplay) m_game.PlayUnattended(Runtime, Input);
         m_game.Start(Runtime);
         return true;
     }
@@ -62,6 +67,11 @@ public sealed class GameSession : IDisposable
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        {
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
+            Runtime.Store.Save();
+        }
         m_output.WriteLine(outcome.ToReportLine());
         if (Options.Headless && Options.Stats) m_output.WriteLine(MemoryReport.Measure(Runtime, outcome.Level));
         m_output.Flush();

@@ -13,6 +13,7 @@ public sealed class KeyValueStore
     private const string FooterPrefix = "end ";
 
     private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> m_heldOnDisk = new(StringComparer.Ordinal);
 
     private readonly string m_header;
 
@@ -53,6 +54,19 @@ public sealed class KeyValueStore
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
     public void DeleteKey(string key) => IsDirty |= m_values.Remove(key);
+
+    /// <summary>
+    /// From now on saves write <paramref name="value"/> for this key, whatever the game sets in memory: a run that
+    /// tries out another level must not overwrite the saved progress.
+    /// </summary>
+    public void HoldSavedInt(string key, int value)
+    {
+        m_heldOnDisk[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>The value saves write for a held key, or null when the key is not held.</summary>
+    public int? HeldSavedInt(string key) => m_heldOnDisk.TryGetValue(key, out int held) ? held : null;
 
     /// <summary>Writes the store to disk. Returns false (and logs) when the disk refuses.</summary>
     public bool Save()
@@ -147,7 +161,9 @@ public sealed class KeyValueStore
     {
         var sb = new StringBuilder();
         sb.Append(m_header).Append('\n');
-        foreach (var (key, value) in m_values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var saved = new Dictionary<string, object>(m_values, StringComparer.Ordinal);
+        foreach (var (key, held) in m_heldOnDisk) saved[key] = held;
+        foreach (var (key, value) in saved.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             switch (value)
             {

@@ -77,7 +77,11 @@ public sealed class PauseMenu : Behaviour
     protected override void OnUpdate()
     {
         var input = SceneObject.Runtime.Input;
-        if (IsSettingsOpen) m_settingsPanel!.Navigation.Handle(input);
+        if (IsSettingsOpen)
+        {
+            m_settingsPanel!.HandleSliders(input);
+            m_settingsPanel.Navigation.Handle(input);
+        }
         else Navigation.Handle(input);
     }
 }

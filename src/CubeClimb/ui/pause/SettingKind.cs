@@ -6,5 +6,9 @@ public enum SettingKind
     VSync,
     ReverseSteering,
     ShowFps,
+    MasterVolume,
+    MusicVolume,
+    EffectsVolume,
+    Mute,
     ReduceMotion,
 }

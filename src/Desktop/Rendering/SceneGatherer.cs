@@ -19,6 +19,9 @@ internal sealed class SceneGatherer
 
     public GrowList<Transform> ShadowCasters { get; } = new();
 
+    /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
+    public GrowList<Camera> Cameras { get; } = new();
+
     public GrowList<ParticleCloud> Particles { get; } = new();
 
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
@@ -33,6 +36,7 @@ internal sealed class SceneGatherer
         Lines.Clear();
         Labels.Clear();
         ShadowCasters.Clear();
+        Cameras.Clear();
         Particles.Clear();
         MainCamera = null;
         m_firstCamera = null;
@@ -78,6 +82,7 @@ internal sealed class SceneGatherer
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;
                     m_firstCamera ??= camera;
+                    Cameras.Add(camera);
                     break;
             }
         }

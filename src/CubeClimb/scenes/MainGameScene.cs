@@ -71,6 +71,7 @@ public static class MainGameScene
             if (stage.m_enemyScoreArea is not null) labels.Areas.Add(stage.m_enemyScoreArea);
         }
         roots.Add(observerObject);
+        roots.Add(FeedbackLayerBuilder.Build(manager, stages, user, enemy));
 
         var uiRoot = MainGameUI.Build();
         VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);

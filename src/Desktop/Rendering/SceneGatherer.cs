@@ -22,6 +22,8 @@ internal sealed class SceneGatherer
     /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
     public GrowList<Camera> Cameras { get; } = new();
 
+    public GrowList<ParticleCloud> Particles { get; } = new();
+
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
     public Camera? MainCamera { get; private set; }
 
@@ -35,6 +37,7 @@ internal sealed class SceneGatherer
         Labels.Clear();
         ShadowCasters.Clear();
         Cameras.Clear();
+        Particles.Clear();
         MainCamera = null;
         m_firstCamera = null;
         Walk(runtime.Scenes.ActiveScene.Roots);
@@ -72,6 +75,9 @@ internal sealed class SceneGatherer
                     break;
                 case WorldLabel label when label.Enabled:
                     Labels.Add(label);
+                    break;
+                case ParticleCloud cloud when cloud.Count > 0:
+                    Particles.Add(cloud);
                     break;
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;

@@ -35,7 +35,8 @@ public sealed class VersusHeadlessTests : IDisposable
         }
         int blueWins = lines.Count(l => l.Contains(": Blue won", StringComparison.Ordinal));
         Assert.EndsWith($"tally {blueWins} - {3 - blueWins}", lines[^1]);
-        Assert.Contains("i LEVEL_DATA_KEY 4", File.ReadAllText(Path.Combine(m_data, "store.txt")));
+        // --level 4 plays without moving the saved level, and a round blue wins is no level won: the store had none
+        Assert.Equal(StoredLevel.Default, StoredLevel.Read(KeyValueStore.Open(m_data, app: DesktopApp.Identity)));
     }
 
     [Fact]

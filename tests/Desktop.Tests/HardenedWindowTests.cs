@@ -48,10 +48,10 @@ public sealed class HardenedWindowTests(ITestOutputHelper output) : GameWindowTe
         if (!OperatingSystem.IsLinux() || ObtainDisplay() is not { } display) return;
         string screenshot = Path.Combine(WorkFolder, "interrupted.png");
         var info = GameProcess(AppContext.BaseDirectory, display, "--autoplay", "--size", $"{Width}x{Height}", "--screenshot", screenshot);
-        // a runner started in the background hands its children Ctrl+C ignored, and .NET then never reports it:
-        // the game gets the disposition a terminal gives it
+        // a runner started in the background (or with nohup) hands its children Ctrl+C ignored, and .NET then never
+        // reports it: the game gets the dispositions a terminal gives it
         info.ArgumentList.Insert(0, info.FileName);
-        info.ArgumentList.Insert(0, "--default-signal=INT");
+        info.ArgumentList.Insert(0, "--default-signal");
         info.FileName = "env";
         var game = Process.Start(info)!;
         // the main scene's first level reset is logged (and flushed) from inside the frame loop, whose handler is up

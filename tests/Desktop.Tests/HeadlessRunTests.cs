@@ -39,7 +39,10 @@ public sealed class HeadlessRunTests : IDisposable
     public async Task A_terminate_or_hangup_signal_saves_flushes_the_log_and_exits_with_0(int signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // through env: a runner started with nohup or in the background hands its children these signals ignored
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("--default-signal");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeClimb.Desktop.dll"));
         foreach (var arg in new[] { "--headless", "--autoplay", "--levels", "100", "--seed", "4" }) start.ArgumentList.Add(arg);
         start.Environment["CUBECLIMB_DATA_DIR"] = m_data;
@@ -50,9 +53,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.NotNull(first);
         Assert.StartsWith("level 1: ", first, StringComparison.Ordinal);
         Assert.Equal(0, Kill(game.Id, signal));
-        string rest = await game.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await game.WaitForExitAsync(timeout.Token);
+        // a guard against a run that never ends (a signal lost would play all 100 levels), not a measure
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        string rest = string.Empty;
+        try
+        {
+            rest = await game.StandardOutput.ReadToEndAsync(timeout.Token);
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail($"{name} did not end the run within 60 seconds");
+        }
 
         Assert.Equal(0, game.ExitCode);
         string log = File.ReadAllText(Path.Combine(m_data, LogSetup.LogFileName));

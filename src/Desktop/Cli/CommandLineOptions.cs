@@ -21,6 +21,12 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>Plays one seeded autoplay level in the window, uncapped, and prints its frame-time figures.</summary>
+    public bool BenchLevel { get; init; }
+
+    /// <summary>Text file with one line per frame: phase times and bytes allocated.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
     public bool Msaa { get; init; } = true;
 

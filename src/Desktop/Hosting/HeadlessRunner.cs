@@ -24,9 +24,13 @@ public static class HeadlessRunner
         try
         {
             using var quit = new QuitSignal();
+            using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
+            if (frameLog is not null) session.Runtime.PhaseTimer = frameLog.Phases;
             for (int i = 0; i < frames && !quit.Requested; i++)
             {
+                frameLog?.BeginFrame();
                 session.Runtime.RunFrame(Delta);
+                frameLog?.EndFrame(i + 1, renderer: null);
                 if (options.Levels is int levels && session.LevelsFinished >= levels) break;
             }
         }

@@ -104,6 +104,8 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
+        using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
+        if (frameLog is not null) runtime.PhaseTimer = frameLog.Phases;
         while (!Raylib.WindowShouldClose() && !quit.Requested && !Extras.QuitRequest.IsRequested)
         {
             frame++;
@@ -111,6 +113,7 @@ public static class WindowRunner
             if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
             bool last = (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
             if (last && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WriteScreenshot(image, path));
+            frameLog?.BeginFrame();
             try
             {
                 // The first frame's time is the start-up (shaders, font, scene), not game time.
@@ -122,7 +125,10 @@ public static class WindowRunner
                 renderer.EndFrame();
                 return 1;
             }
+            frameLog?.BeginPresent();
             renderer.EndFrame();
+            frameLog?.EndPresent();
+            frameLog?.EndFrame(frame, renderer);
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Desktop.Cli;
+using Desktop.Game;
+using Desktop.Hosting;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Benchmarks;
+
+/// <summary>
+/// One whole level in the real window, the autopilot against the AI, no vsync and no frame cap. Every frame
+/// advances the game by a fixed 1/60 s and physics steps on one thread, so a seed plays the same level in every
+/// build and two builds can be compared frame for frame.
+/// </summary>
+public static class LevelWindowBenchmark
+{
+    private const int DefaultSeed = 7;
+    private const int WarmupFrames = 120;
+    private const int FrameLimit = 60 * 600;
+
+    public static int Run(CommandLineOptions options, TextWriter output)
+    {
+        if (!DisplayConnection.TryOpen(out var display, out string? problem))
+        {
+            Console.Error.WriteLine($"could not open a window: {problem}");
+            return 1;
+        }
+        using var keepDisplay = display;
+        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
+        Raylib.SetTargetFPS(0);
+        string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-level-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
+        int seed = options.Seed ?? DefaultSeed;
+        int level = options.Level ?? 1;
+        var renderer = new RaylibRenderer();
+        try
+        {
+            var game = new CubeClimbBootstrap { SkipBoot = true, Seed = seed, LevelsToPlay = 1 };
+            using var session = new GameSession(game, options with { Autoplay = true, Level = level, Seed = seed }, TextWriter.Null, data);
+            session.Input.Add(new RaylibInputSource { ReadPointer = false });
+            var runtime = session.Runtime;
+            runtime.Physics.Multithreaded = false;
+            runtime.Renderer = renderer;
+            renderer.Load(runtime);
+            if (!session.Start(out var error))
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+            using var log = new FrameLog(options.FrameLog);
+            runtime.PhaseTimer = log.Phases;
+            int frame = 0;
+            while (frame < FrameLimit && session.LevelsFinished < 1 && !Raylib.WindowShouldClose())
+            {
+                frame++;
+                log.BeginFrame();
+                runtime.RunFrame(HeadlessRunner.Delta);
+                log.BeginPresent();
+                renderer.EndFrame();
+                log.EndPresent();
+                log.EndFrame(frame, renderer);
+            }
+            var summary = FrameSummary.Of(log, WarmupFrames);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}, seed {1}, {2}x{3}, {4} game s{5}",
+                level, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame / 60.0, session.LevelsFinished < 1 ? " (level not finished)" : string.Empty));
+            output.WriteLine(summary.ToString());
+            output.WriteLine("load average " + LoadAverage());
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+}

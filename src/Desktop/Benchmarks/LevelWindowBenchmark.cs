@@ -51,9 +51,12 @@ public static class LevelWindowBenchmark
             using var log = new FrameLog(options.FrameLog);
             runtime.PhaseTimer = log.Phases;
             int frame = 0;
-            while (frame < FrameLimit && session.LevelsFinished < 1 && !Raylib.WindowShouldClose())
+            int limit = options.Frames ?? FrameLimit;
+            while (frame < limit && session.LevelsFinished < 1 && !Raylib.WindowShouldClose())
             {
                 frame++;
+                // --frames N --screenshot FILE: the picture of frame N, for comparing two builds at one moment
+                if (frame == options.Frames && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WindowRunner.WriteScreenshot(image, path));
                 log.BeginFrame();
                 runtime.RunFrame(HeadlessRunner.Delta);
                 log.BeginPresent();

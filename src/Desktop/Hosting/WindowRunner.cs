@@ -135,7 +135,7 @@ public static class WindowRunner
         return 0;
     }
 
-    private static void WriteScreenshot(CapturedImage? image, string path)
+    public static void WriteScreenshot(CapturedImage? image, string path)
     {
         if (image is null)
         {

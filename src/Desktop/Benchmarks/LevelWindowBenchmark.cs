@@ -42,6 +42,7 @@ public static class LevelWindowBenchmark
             var runtime = session.Runtime;
             runtime.Physics.Multithreaded = false;
             runtime.Renderer = renderer;
+            runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(runtime);
             if (!session.Start(out var error))
             {

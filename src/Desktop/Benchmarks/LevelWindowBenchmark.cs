@@ -52,10 +52,19 @@ public static class LevelWindowBenchmark
             using var log = new FrameLog(options.FrameLog);
             runtime.PhaseTimer = log.Phases;
             int frame = 0;
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            TimeSpan cpuAtWarm = TimeSpan.Zero;
+            var wall = new System.Diagnostics.Stopwatch();
             int limit = options.Frames ?? FrameLimit;
             while (frame < limit && session.LevelsFinished < 1 && !Raylib.WindowShouldClose())
             {
                 frame++;
+                if (frame == WarmupFrames + 1)
+                {
+                    process.Refresh();
+                    cpuAtWarm = process.TotalProcessorTime;
+                    wall.Start();
+                }
                 // --frames N --screenshot FILE: the picture of frame N, for comparing two builds at one moment
                 if (frame == options.Frames && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WindowRunner.WriteScreenshot(image, path));
                 log.BeginFrame();
@@ -65,10 +74,17 @@ public static class LevelWindowBenchmark
                 log.EndPresent();
                 log.EndFrame(frame, renderer);
             }
+            wall.Stop();
+            process.Refresh();
+            int measured = Math.Max(1, frame - WarmupFrames);
+            double cpuMs = (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / measured;
             var summary = FrameSummary.Of(log, WarmupFrames);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}, seed {1}, {2}x{3}, {4} game s{5}",
                 level, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame / 60.0, session.LevelsFinished < 1 ? " (level not finished)" : string.Empty));
             output.WriteLine(summary.ToString());
+            // the rasteriser shades on its own threads: the process's CPU time per frame is what a loaded machine pays
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu {0:0.00} ms per frame over all threads ({1:0.00} cores busy at {2:0} fps)",
+                cpuMs, cpuMs * measured / Math.Max(1, wall.Elapsed.TotalMilliseconds), measured / Math.Max(1e-3, wall.Elapsed.TotalSeconds)));
             output.WriteLine("load average " + LoadAverage());
         }
         finally

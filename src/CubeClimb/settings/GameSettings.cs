@@ -22,6 +22,11 @@ public sealed class GameSettings
     internal const string VSyncKey = KeyPrefix + "VSYNC";
     internal const string ReverseSteeringKey = KeyPrefix + "REVERSE_STEERING";
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
+    internal const string WorldResolutionKey = KeyPrefix + "WORLD_RESOLUTION";
+
+    /// <summary>The 3D world's resolutions on offer, as the tallest it is drawn; 0 is the window's own.</summary>
+    public static readonly int[] WorldResolutions = [720, 1080, 0];
+    public const int DefaultWorldResolution = 720;
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
@@ -48,6 +53,9 @@ public sealed class GameSettings
 
     public bool ShowFps { get; set; }
 
+    /// <summary>A taller window draws its 3D world at this height and scales it up (software rasterisers pay per pixel); 0 never scales.</summary>
+    public int WorldResolution { get; set; } = DefaultWorldResolution;
+
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in the store, or the defaults for whatever is missing or out of range.</summary>
@@ -63,6 +71,7 @@ public sealed class GameSettings
             VSync = ReadFlag(store, VSyncKey, true),
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
+            WorldResolution = ReadWorldResolution(store),
         };
         // a position is a pair: half of one is no position at all
         if (settings.WindowX == UnsetPosition || settings.WindowY == UnsetPosition)
@@ -94,6 +103,7 @@ public sealed class GameSettings
         store.SetInt(VSyncKey, VSync ? 1 : 0);
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
+        store.SetInt(WorldResolutionKey, WorldResolution);
         return store.Save();
     }
 
@@ -112,6 +122,15 @@ public sealed class GameSettings
         if (value >= min && value <= max) return value;
         Log.Warning($"[GameSettings] - stored {key} = {value} is outside [{min}, {max}]; using {fallback}.");
         return fallback;
+    }
+
+    private static int ReadWorldResolution(KeyValueStore store)
+    {
+        if (!store.HasKey(WorldResolutionKey)) return DefaultWorldResolution;
+        int value = store.GetInt(WorldResolutionKey, DefaultWorldResolution);
+        if (Array.IndexOf(WorldResolutions, value) >= 0) return value;
+        Log.Warning($"[GameSettings] - stored {WorldResolutionKey} = {value} is not one of {string.Join(", ", WorldResolutions)}; using {DefaultWorldResolution}.");
+        return DefaultWorldResolution;
     }
 
     private static int ReadPosition(KeyValueStore store, string key)

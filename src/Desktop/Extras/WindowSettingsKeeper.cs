@@ -39,7 +39,14 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     protected override void OnCreate()
     {
-        if (ApplyStoredWindow) ApplyStored(GameSettings.Load(SceneObject.Runtime.Store));
+        var settings = GameSettings.Load(SceneObject.Runtime.Store);
+        ApplyWorldResolution(settings);
+        if (ApplyStoredWindow) ApplyStored(settings);
+    }
+
+    private void ApplyWorldResolution(GameSettings settings)
+    {
+        if (SceneObject.Runtime.Renderer is Desktop.Rendering.RaylibRenderer renderer) renderer.WorldHeightCap = settings.WorldResolution;
     }
 
     protected override void OnEnable() => GameSettings.Changed += OnSettingsChanged;
@@ -73,6 +80,7 @@ public sealed class WindowSettingsKeeper : Behaviour
             GameSettings.Changed -= OnSettingsChanged;
             return;
         }
+        ApplyWorldResolution(settings);
         if (!Raylib.IsWindowReady()) return;
         ApplyVSync(settings.VSync);
         FullscreenToggle.Apply(settings.WindowMode);

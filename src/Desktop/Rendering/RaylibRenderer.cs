@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextPainter m_text = new();
     private readonly TextureCache m_textures = new();
     private readonly UIPainter m_ui;
+    private readonly WorldTarget m_worldTarget = new();
     private WorldPass? m_world;
     private NaiveCubePainter? m_naive;
     private bool m_loaded;
@@ -33,6 +34,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Still cube groups drawn as merged meshes (on by default; the benchmark turns it off to compare).</summary>
     public bool MergeStillGroups { get; set; } = true;
+
+    /// <summary>
+    /// The tallest the 3D world is drawn, in pixels; a taller window gets it scaled up (0: always the window's size).
+    /// </summary>
+    public int WorldHeightCap { get; set; } = GameSettings.DefaultWorldResolution;
 
     public int MergedGroups => m_world?.MergedGroups ?? 0;
 
@@ -75,8 +81,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {
+            var (worldWidth, worldHeight) = m_worldTarget.Begin(width, height, WorldHeightCap);
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawWorld(runtime, camera, width, height, start);
+            DrawWorld(runtime, camera, worldWidth, worldHeight, start);
+            m_worldTarget.End(width, height);
+            SetScreenMatrices(width, height);
+            LabelPainter.Draw(m_scene.Labels, ViewProjection.FromCamera(camera, width, height), camera.NearClip, width, height, m_text);
         }
         else
         {
@@ -99,6 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         m_world?.Dispose();
+        m_worldTarget.Dispose();
         m_shaders.Dispose();
         m_text.Dispose();
         m_textures.Dispose();
@@ -137,8 +148,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        SetScreenMatrices(width, height);
-        LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text);
     }
 
     // 2D in render pixels, origin top-left, whatever raylib's own screen scaling is.

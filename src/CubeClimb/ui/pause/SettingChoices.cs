@@ -12,6 +12,7 @@ public static class SettingChoices
         SettingKind.VSync => "VSync",
         SettingKind.ReverseSteering => "Reverse steering",
         SettingKind.ShowFps => "Show FPS",
+        SettingKind.WorldResolution => "3D resolution",
         _ => kind.ToString(),
     };
 
@@ -22,6 +23,7 @@ public static class SettingChoices
         SettingKind.VSync => OnOff(settings.VSync),
         SettingKind.ReverseSteering => OnOff(settings.ReverseSteering),
         SettingKind.ShowFps => OnOff(settings.ShowFps),
+        SettingKind.WorldResolution => settings.WorldResolution == 0 ? "Full" : string.Create(CultureInfo.InvariantCulture, $"Up to {settings.WorldResolution}p"),
         _ => string.Empty,
     };
 
@@ -46,6 +48,10 @@ public static class SettingChoices
                 break;
             case SettingKind.ShowFps:
                 settings.ShowFps = !settings.ShowFps;
+                break;
+            case SettingKind.WorldResolution:
+                int at = Array.IndexOf(GameSettings.WorldResolutions, settings.WorldResolution);
+                settings.WorldResolution = GameSettings.WorldResolutions[(at + 1) % GameSettings.WorldResolutions.Length];
                 break;
         }
     }

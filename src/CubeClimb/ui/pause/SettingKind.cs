@@ -6,4 +6,5 @@ public enum SettingKind
     VSync,
     ReverseSteering,
     ShowFps,
+    WorldResolution,
 }

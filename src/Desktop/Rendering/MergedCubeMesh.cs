@@ -28,17 +28,23 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
 
     public float LocalRadius { get; }
 
-    /// <summary>The mesh data: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
-    public static (float[] Vertices, ushort[] Indices)? Bake(ReadOnlySpan<CubeBox> boxes)
+    private static readonly float[] s_unitCube = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+
+    /// <summary>Bakes the boxes into <paramref name="scratch"/>: a cube per box, minus hidden faces; false when it would not fit 16-bit indices.</summary>
+    public static bool Bake(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
     {
-        var occupied = new Dictionary<(long, long, long, long, long, long), int>(boxes.Length);
+        scratch.Clear();
+        var occupied = scratch.Occupied;
+        occupied.EnsureCapacity(boxes.Length);
         for (int i = 0; i < boxes.Length; i++)
         {
             if (boxes[i].AxisAligned) occupied.TryAdd(Key(boxes[i].Centre, boxes[i].Extents), i);
         }
-        var vertices = new List<float>(boxes.Length * 24 * FloatsPerVertex);
-        var indices = new List<ushort>(boxes.Length * 36);
-        var unit = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+        var vertices = scratch.Vertices;
+        var indices = scratch.Indices;
+        vertices.EnsureCapacity(boxes.Length * 24 * FloatsPerVertex);
+        indices.EnsureCapacity(boxes.Length * 36);
+        var unit = s_unitCube;
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
@@ -47,25 +53,36 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
                 int o = face * 6 * MeshGeometry.FloatsPerVertex;
                 var normal = new Vector3(unit[o + 3], unit[o + 4], unit[o + 5]);
                 if (box.AxisAligned && occupied.ContainsKey(Key(box.Centre + normal * box.Extents, box.Extents))) continue;
-                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return null;
+                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return false;
+                var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
                 for (int v = 0; v < 6; v++)
                 {
                     int p = o + v * MeshGeometry.FloatsPerVertex;
                     var local = Vector3.Transform(new Vector3(unit[p], unit[p + 1], unit[p + 2]), box.Matrix);
-                    var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
                     indices.Add((ushort)(vertices.Count / FloatsPerVertex));
-                    vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, box.Color.X, box.Color.Y, box.Color.Z, box.Color.W,
-                        unit[p], unit[p + 1], unit[p + 2], box.Extents.X, box.Extents.Y, box.Extents.Z]);
+                    Add(vertices, local);
+                    Add(vertices, n);
+                    Add(vertices, box.Color);
+                    Add(vertices, new Vector3(unit[p], unit[p + 1], unit[p + 2]));
+                    Add(vertices, box.Extents);
                 }
             }
         }
-        return (vertices.ToArray(), indices.ToArray());
+        return true;
     }
 
-    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes)
+    /// <summary>The mesh data as arrays (for tests); null when it would not fit 16-bit indices.</summary>
+    public static (float[] Vertices, ushort[] Indices)? Bake(ReadOnlySpan<CubeBox> boxes)
     {
-        var baked = Bake(boxes);
-        if (baked is not var (vertices, indices) || indices.Length == 0) return null;
+        var scratch = new MergedMeshScratch();
+        return Bake(boxes, scratch) ? (scratch.Vertices.ToArray(), scratch.Indices.ToArray()) : null;
+    }
+
+    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
+    {
+        if (!Bake(boxes, scratch) || scratch.Indices.Count == 0) return null;
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Vertices);
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Indices);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < vertices.Length; i += FloatsPerVertex)
@@ -77,6 +94,21 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         var mesh = new MergedCubeMesh(indices.Length, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
         mesh.Create(vertices, indices);
         return mesh;
+    }
+
+    private static void Add(List<float> to, Vector3 v)
+    {
+        to.Add(v.X);
+        to.Add(v.Y);
+        to.Add(v.Z);
+    }
+
+    private static void Add(List<float> to, Vector4 v)
+    {
+        to.Add(v.X);
+        to.Add(v.Y);
+        to.Add(v.Z);
+        to.Add(v.W);
     }
 
     /// <summary>Draws the group placed by its parent's world matrix; the caller has bound the lit program.</summary>
@@ -102,7 +134,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         m_vao = 0;
     }
 
-    private void Create(float[] vertices, ushort[] indices)
+    private void Create(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
         m_vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_vao);

@@ -10,7 +10,7 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame input_ms starts_ms physics_ms updates_ms timers_ms late_ms render_ms prepare_ms submit_ms present_ms frame_ms alloc_bytes";
+    public const string Header = "frame input_ms starts_ms physics_ms updates_ms timers_ms late_ms render_ms prepare_ms submit_ms present_ms frame_ms alloc_bytes alloc_by_phase";
 
     private readonly StreamWriter? m_writer;
     private readonly char[] m_line = new char[256];
@@ -80,6 +80,13 @@ public sealed class FrameLog : IDisposable
         Append(line, ref n, presentMs);
         Append(line, ref n, frameMs);
         Append(line, ref n, bytes);
+        // bytes per phase, in the order of the time columns, joined by '/'
+        for (int p = 0; p < (int)FramePhase.Count; p++)
+        {
+            Phases.AllocatedBytes((FramePhase)p).TryFormat(line[n..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            n += written;
+            line[n++] = '/';
+        }
         line[n - 1] = '\n';
         m_writer.Write(line[..n]);
     }

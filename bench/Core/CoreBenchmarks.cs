@@ -37,14 +37,13 @@ public class CoreBenchmarks
         Log.SetSinks();
         for (int i = 0; i < 5000; i++) new SceneObject("ticker").AddComponent<Ticker>();
         m_tickers.RunFrames(3);
-        Runtime.Current = m_host.Runtime;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        m_host.Dispose();
         m_tickers.Dispose();
+        m_host.Dispose();
     }
 
     /// <summary>
@@ -54,9 +53,10 @@ public class CoreBenchmarks
     [Benchmark]
     public SceneObject Clone300CubeModel()
     {
-        var clone = SceneObject.Instantiate(m_template);
+        SceneObject clone;
+        using (m_host.Runtime.MakeCurrent()) clone = SceneObject.Instantiate(m_template);
         m_host.RunFrame();
-        SceneObject.Destroy(clone);
+        using (m_host.Runtime.MakeCurrent()) SceneObject.Destroy(clone);
         m_host.RunFrame();
         return clone;
     }

@@ -1,6 +1,6 @@
 /// <summary>
 /// The player's desktop preferences, kept in the same key-value store as the level: window placement and
-/// mode, vsync, reversed steering and the FPS counter. There is no sound yet, so there is no volume either.
+/// mode, vsync, reversed steering, the FPS counter, and the sound's volumes and mute.
 /// Values read back from the store are checked; anything out of range falls back to its default with a log line.
 /// </summary>
 public sealed class GameSettings
@@ -27,12 +27,18 @@ public sealed class GameSettings
     /// <summary>The 3D world's resolutions on offer, as the tallest it is drawn; 0 is the window's own.</summary>
     public static readonly int[] WorldResolutions = [720, 1080, 0];
     public const int DefaultWorldResolution = 720;
+    internal const string MasterVolumeKey = KeyPrefix + "MASTER_VOLUME";
+    internal const string MusicVolumeKey = KeyPrefix + "MUSIC_VOLUME";
+    internal const string EffectsVolumeKey = KeyPrefix + "EFFECTS_VOLUME";
+    internal const string MutedKey = KeyPrefix + "MUTED";
+
+    public const int MaxVolume = 100;
+    public const int DefaultMasterVolume = 100;
+    public const int DefaultMusicVolume = 80;
+    public const int DefaultEffectsVolume = 100;
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
-
-    /// <summary>Raised after the settings were changed and saved, with the new values.</summary>
-    public static event Action<GameSettings>? Changed;
 
     public int WindowWidth { get; set; } = DefaultWindowWidth;
 
@@ -55,6 +61,14 @@ public sealed class GameSettings
 
     /// <summary>A taller window draws its 3D world at this height and scales it up (software rasterisers pay per pixel); 0 never scales.</summary>
     public int WorldResolution { get; set; } = DefaultWorldResolution;
+    /// <summary>Volumes in percent, 0 to <see cref="MaxVolume"/>.</summary>
+    public int MasterVolume { get; set; } = DefaultMasterVolume;
+
+    public int MusicVolume { get; set; } = DefaultMusicVolume;
+
+    public int EffectsVolume { get; set; } = DefaultEffectsVolume;
+
+    public bool Muted { get; set; }
 
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
@@ -72,6 +86,10 @@ public sealed class GameSettings
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
             WorldResolution = ReadWorldResolution(store),
+            MasterVolume = ReadInt(store, MasterVolumeKey, DefaultMasterVolume, 0, MaxVolume),
+            MusicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
+            EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume),
+            Muted = ReadFlag(store, MutedKey, false),
         };
         // a position is a pair: half of one is no position at all
         if (settings.WindowX == UnsetPosition || settings.WindowY == UnsetPosition)
@@ -104,14 +122,19 @@ public sealed class GameSettings
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
         store.SetInt(WorldResolutionKey, WorldResolution);
+        store.SetInt(MasterVolumeKey, Math.Clamp(MasterVolume, 0, MaxVolume));
+        store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, MaxVolume));
+        store.SetInt(EffectsVolumeKey, Math.Clamp(EffectsVolume, 0, MaxVolume));
+        store.SetInt(MutedKey, Muted ? 1 : 0);
         return store.Save();
     }
 
     /// <summary>Saves into the current runtime's store and tells everyone who applies settings.</summary>
     public bool SaveAndApply()
     {
-        bool saved = Save(Runtime.Current.Store);
-        Changed?.Invoke(this);
+        var runtime = Runtime.Current;
+        bool saved = Save(runtime.Store);
+        GameEvents.Of(runtime).RaiseSettingsChanged(this);
         return saved;
     }
 

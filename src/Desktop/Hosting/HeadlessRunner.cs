@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Cli;
 using Desktop.Game;
 
@@ -19,20 +20,27 @@ public static class HeadlessRunner
             Console.Error.WriteLine(error);
             return 2;
         }
-        // with --levels the run ends when that many levels are decided; frames (if given) still cap it
-        int frames = options.Frames ?? (options.Levels is int n ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
+        // Without --frames a run plays until its levels are decided (one by default), with game time as the guard;
+        // --frames alone runs that many frames, level after level.
+        int? levels = options.Levels ?? (options.Frames is null && game.DecidesLevels ? 1 : null);
+        int frames = options.Frames
+            ?? (levels is int n && game.DecidesLevels ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
+        int frame = 0;
         try
         {
             using var quit = new QuitSignal();
             using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
             if (frameLog is not null) session.Runtime.PhaseTimer = frameLog.Phases;
-            for (int i = 0; i < frames && !quit.Requested; i++)
+            while (frame < frames && !quit.Requested)
             {
                 frameLog?.BeginFrame();
                 session.Runtime.RunFrame(Delta);
-                frameLog?.EndFrame(i + 1, renderer: null);
-                if (options.Levels is int levels && session.LevelsFinished >= levels) break;
+                frame++;
+                frameLog?.EndFrame(frame, renderer: null);
+                if (levels is int target && session.LevelsFinished >= target) return 0;
             }
+            if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
+            if (levels is not null || options.Frames is not null) ReportStop(game, session, frame, frames, output);
         }
         catch (Exception e)
         {
@@ -40,5 +48,15 @@ public static class HeadlessRunner
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>A run that ran out of frames says where it stood, so a cut-off level is not mistaken for a quiet one.</summary>
+    private static void ReportStop(IGameBootstrap game, GameSession session, int frame, int frames, TextWriter output)
+    {
+        string where = game.DescribeProgress(session.Runtime) is { } progress ? $": {progress}" : string.Empty;
+        string why = frame < frames ? "stopped" : "stopped by the frame limit";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{why} at frame {frame} ({ResultText.Seconds(frame * (double)Delta)} s of game time){where}"));
+        output.Flush();
     }
 }

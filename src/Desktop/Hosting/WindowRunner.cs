@@ -26,6 +26,7 @@ public static class WindowRunner
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Log.Error("[Desktop] - the window stays hidden.");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        if (Raylib.IsWindowReady()) WindowIcon.Apply();
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -106,7 +107,8 @@ public static class WindowRunner
         using var quit = new QuitSignal();
         using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
         if (frameLog is not null) runtime.PhaseTimer = frameLog.Phases;
-        while (!Raylib.WindowShouldClose() && !quit.Requested && !Extras.QuitRequest.IsRequested)
+        var quitFromMenu = QuitRequest.For(runtime);
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !quitFromMenu.IsRequested)
         {
             frame++;
             // with --levels, quit once the last level's finish panel has had time to come up
@@ -132,6 +134,7 @@ public static class WindowRunner
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
+        if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
         return 0;
     }
 

@@ -7,4 +7,8 @@ public enum SettingKind
     ReverseSteering,
     ShowFps,
     WorldResolution,
+    MasterVolume,
+    MusicVolume,
+    EffectsVolume,
+    Mute,
 }

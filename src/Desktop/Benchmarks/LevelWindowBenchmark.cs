@@ -18,6 +18,9 @@ public static class LevelWindowBenchmark
     private const int DefaultSeed = 7;
     private const int WarmupFrames = 120;
     private const int FrameLimit = 60 * 600;
+    // after the level: a second to let the finish camera arrive, then five seconds of the finish view
+    private const int FinishSettleFrames = 60;
+    private const int FinishFrames = 300;
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
@@ -56,8 +59,17 @@ public static class LevelWindowBenchmark
             TimeSpan cpuAtWarm = TimeSpan.Zero;
             var wall = new System.Diagnostics.Stopwatch();
             int limit = options.Frames ?? FrameLimit;
-            while (frame < limit && session.LevelsFinished < 1 && !Raylib.WindowShouldClose())
+            int? finishedAt = null;
+            TimeSpan cpuAtFinish = TimeSpan.Zero;
+            while (frame < limit && !Raylib.WindowShouldClose())
             {
+                if (finishedAt is null && session.LevelsFinished >= 1)
+                {
+                    finishedAt = frame;
+                    process.Refresh();
+                    cpuAtFinish = process.TotalProcessorTime;
+                }
+                if (finishedAt is int end && frame >= end + FinishSettleFrames + FinishFrames) break;
                 frame++;
                 if (frame == WarmupFrames + 1)
                 {
@@ -77,14 +89,18 @@ public static class LevelWindowBenchmark
             wall.Stop();
             process.Refresh();
             int measured = Math.Max(1, frame - WarmupFrames);
-            double cpuMs = (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / measured;
-            var summary = FrameSummary.Of(log, WarmupFrames);
+            int playEnd = finishedAt ?? frame;
+            if (finishedAt is null) cpuAtFinish = process.TotalProcessorTime;
+            double cpuMs = (cpuAtFinish - cpuAtWarm).TotalMilliseconds / Math.Max(1, playEnd - WarmupFrames);
+            double finishCpuMs = (process.TotalProcessorTime - cpuAtFinish).TotalMilliseconds / Math.Max(1, frame - playEnd);
+            var summary = FrameSummary.Of(log, WarmupFrames, playEnd);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}, seed {1}, {2}x{3}, {4} game s{5}",
                 level, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), frame / 60.0, session.LevelsFinished < 1 ? " (level not finished)" : string.Empty));
-            output.WriteLine(summary.ToString());
+            output.WriteLine("play: " + summary);
+            if (finishedAt is int finished) output.WriteLine("finish view: " + FrameSummary.Of(log, finished + FinishSettleFrames, log.Count));
             // the rasteriser shades on its own threads: the process's CPU time per frame is what a loaded machine pays
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu {0:0.00} ms per frame over all threads ({1:0.00} cores busy at {2:0} fps)",
-                cpuMs, cpuMs * measured / Math.Max(1, wall.Elapsed.TotalMilliseconds), measured / Math.Max(1e-3, wall.Elapsed.TotalSeconds)));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu per frame over all threads: play {0:0.00} ms, finish view {1:0.00} ms ({2:0.00} cores busy on average)",
+                cpuMs, finishCpuMs, (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, wall.Elapsed.TotalMilliseconds)));
             output.WriteLine("load average " + LoadAverage());
         }
         finally

@@ -6,17 +6,21 @@ namespace Desktop.Hosting;
 public readonly record struct FrameSummary(int Frames, double MedianMs, double Worst1PercentMs, double AllocatingShare, double MeanBytes, long MaxBytes)
 {
     /// <summary>Figures over the frames after the first <paramref name="skip"/> (the JIT's and the level's start-up).</summary>
-    public static FrameSummary Of(FrameLog log, int skip)
+    public static FrameSummary Of(FrameLog log, int skip) => Of(log, skip, log.Count);
+
+    /// <summary>Figures over frames [<paramref name="from"/>, <paramref name="to"/>) of the log.</summary>
+    public static FrameSummary Of(FrameLog log, int from, int to)
     {
         var ms = log.FrameMilliseconds;
         var bytes = log.AllocatedBytes;
-        skip = Math.Clamp(skip, 0, Math.Max(0, ms.Length - 1));
-        var times = ms[skip..].ToArray();
+        to = Math.Clamp(to, 0, ms.Length);
+        from = Math.Clamp(from, 0, Math.Max(0, to - 1));
+        var times = ms[from..to].ToArray();
         if (times.Length == 0) return default;
         Array.Sort(times);
         int allocating = 0;
         long total = 0, max = 0;
-        for (int i = skip; i < bytes.Length; i++)
+        for (int i = from; i < to; i++)
         {
             if (bytes[i] > 0) allocating++;
             total += bytes[i];

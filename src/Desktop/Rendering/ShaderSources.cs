@@ -33,6 +33,9 @@ internal static class ShaderSources
         flat out vec3 fragHalf; // half the cube's size in world units
         out vec2 fragLocal;     // shadow disc: position on the disc
         out float fragAbovePlane;
+        out vec3 fragWater;     // water: the long swells' sum, and the world x and z
+        flat out vec4 fragDeep;
+        flat out vec4 fragShallow;
 
         // Soft light: mostly ambient so a voxel's colour reads as the colour in its file, faces still told apart.
         vec3 shade(vec3 base, vec3 normal)
@@ -59,15 +62,15 @@ internal static class ShaderSources
             vec3 n = vertexNormal / max(scale2, vec3(1e-8));
             vec3 normal = vec3(dot(instanceRow0.xyz, n), dot(instanceRow1.xyz, n), dot(instanceRow2.xyz, n));
         #ifdef WATER
-            // Long, slow swells in three directions: a gentle shimmer rather than a grid.
-            vec2 p = world.xz;
-            float w = sin(dot(p, vec2(0.23, 0.17)) + time * 0.9)
-                    + sin(dot(p, vec2(-0.19, 0.29)) - time * 0.7)
-                    + 0.5 * sin(dot(p, vec2(0.41, -0.37)) + time * 1.3);
-            world.y += (sin(dot(world.xz, vec2(0.23, 0.17)) + time * 0.9) + sin(dot(world.xz, vec2(-0.19, 0.29)) - time * 0.7)) * 0.06;
-            float ripple = clamp(0.5 + 0.2 * w, 0.0, 1.0);
-            vec4 water = mix(instanceParamA, instanceParamB, ripple);
-            fragShade = vec4(water.rgb + smoothstep(1.9, 2.4, w) * 0.08, water.a);
+            // Long, slow swells in three directions: a gentle shimmer rather than a grid. The two long ones are smooth
+            // enough to work out per vertex; the short one and its glints stay per fragment, or the grid would show.
+            float s1 = sin(dot(world.xz, vec2(0.23, 0.17)) + time * 0.9);
+            float s2 = sin(dot(world.xz, vec2(-0.19, 0.29)) - time * 0.7);
+            fragWater = vec3(s1 + s2, world.xz);
+            fragDeep = instanceParamA;
+            fragShallow = instanceParamB;
+            world.y += (s1 + s2) * 0.06;
+            fragShade = instanceColor;
         #elif defined(UNLIT) || defined(SHADOW)
             fragShade = instanceColor;
         #else
@@ -93,7 +96,11 @@ internal static class ShaderSources
         flat in vec3 fragHalf;
         in vec2 fragLocal;
         in float fragAbovePlane;
+        in vec3 fragWater;
+        flat in vec4 fragDeep;
+        flat in vec4 fragShallow;
         uniform vec4 fogColor;
+        uniform float time;
         uniform int cubeMode;
         out vec4 finalColor;
 
@@ -112,8 +119,18 @@ internal static class ShaderSources
 
     public static string Fragment(ShaderKind kind) => kind switch
     {
-        ShaderKind.Unlit or ShaderKind.Water => FragmentHeader + """
+        ShaderKind.Unlit => FragmentHeader + """
             void main() { finalColor = vec4(fog(fragShade.rgb), fragShade.a); }
+            """,
+        ShaderKind.Water => FragmentHeader + """
+            void main()
+            {
+                float w = fragWater.x + 0.5 * sin(dot(fragWater.yz, vec2(0.41, -0.37)) + time * 1.3);
+                float ripple = clamp(0.5 + 0.2 * w, 0.0, 1.0);
+                vec4 water = mix(fragDeep, fragShallow, ripple);
+                float glint = smoothstep(1.9, 2.4, w) * 0.08;
+                finalColor = vec4(fog(water.rgb + glint), water.a);
+            }
             """,
         ShaderKind.Ladder => FragmentHeader + """
             void main()

@@ -77,8 +77,10 @@ public static class LevelWindowBenchmark
                     cpuAtWarm = process.TotalProcessorTime;
                     wall.Start();
                 }
-                // --frames N --screenshot FILE: the picture of frame N, for comparing two builds at one moment
-                if (frame == options.Frames && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WindowRunner.WriteScreenshot(image, path));
+                // --frames N --screenshot FILE: the picture of frame N, for comparing two builds at one moment;
+                // without --frames the picture is of the finish view, half way through it
+                bool shoot = options.Frames is int at ? frame == at : finishedAt is int done && frame == done + FinishSettleFrames + FinishFrames / 2;
+                if (shoot && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WindowRunner.WriteScreenshot(image, path));
                 log.BeginFrame();
                 runtime.RunFrame(HeadlessRunner.Delta);
                 log.BeginPresent();

@@ -39,7 +39,7 @@ public static class MainGameScene
         roots.Add(user.SceneObject);
         roots.Add(enemy.SceneObject);
 
-        BuildPlayCamera(roots, user.Transform);
+        var (playAnchor, playRig) = BuildPlayCamera(roots, user.Transform);
         var finishCamera = BuildFinishCamera(roots, finish.FinishPoint);
 
         var managerObject = new SceneObject("MainGameManager");
@@ -71,8 +71,10 @@ public static class MainGameScene
             if (stage.m_enemyScoreArea is not null) labels.Areas.Add(stage.m_enemyScoreArea);
         }
         roots.Add(observerObject);
+        roots.Add(FeedbackLayerBuilder.Build(manager, stages, user, enemy));
 
-        MainGameUI.Build();
+        var uiRoot = MainGameUI.Build();
+        VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);
 
         ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
@@ -94,7 +96,7 @@ public static class MainGameScene
         return camera;
     }
 
-    private static void BuildPlayCamera(List<SceneObject> roots, Transform user)
+    private static (CameraAnchor Anchor, VirtualCamera Rig) BuildPlayCamera(List<SceneObject> roots, Transform user)
     {
         var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
         anchor.SetActive(false);
@@ -114,6 +116,7 @@ public static class MainGameScene
         virtualCamera.LookAt = anchor.Transform;
         virtualCamera.FieldOfView = 60f;
         roots.Add(rig);
+        return (follow, virtualCamera);
     }
 
     private static VirtualCamera BuildFinishCamera(List<SceneObject> roots, Transform finishPoint)

@@ -80,7 +80,7 @@ public static class LevelWindowBenchmark
                 // --frames N --screenshot FILE: the picture of frame N, for comparing two builds at one moment;
                 // without --frames the picture is of the finish view, half way through it
                 bool shoot = options.Frames is int at ? frame == at : finishedAt is int done && frame == done + FinishSettleFrames + FinishFrames / 2;
-                if (shoot && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WindowRunner.WriteScreenshot(image, path));
+                if (shoot && options.Screenshot is { } path) runtime.Services.Captures.Request(new ScreenshotRequest(path).Write);
                 log.BeginFrame();
                 runtime.RunFrame(HeadlessRunner.Delta);
                 log.BeginPresent();

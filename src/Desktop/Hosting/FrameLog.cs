@@ -56,7 +56,7 @@ public sealed class FrameLog : IDisposable
     public void EndPresent() => m_presentEnd = Stopwatch.GetTimestamp();
 
     /// <summary>Call once the frame is presented; <paramref name="renderer"/> is null headless.</summary>
-    public void EndFrame(int frame, RaylibRenderer? renderer)
+    public void EndFrame(long frame, RaylibRenderer? renderer)
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtStart;

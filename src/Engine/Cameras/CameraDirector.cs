@@ -29,6 +29,9 @@ public sealed class CameraDirector
 
     public VirtualCamera? ActiveCamera { get; private set; }
 
+    /// <summary>Added to the main camera's position after the pick and blend: a kick that no camera rig owns.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
     public bool IsBlending => m_blending;
 
     /// <summary>Virtual cameras currently enabled on active objects.</summary>
@@ -84,7 +87,7 @@ public sealed class CameraDirector
                 fieldOfView = m_fromFieldOfView + (fieldOfView - m_fromFieldOfView) * e;
             }
         }
-        main.Transform.SetPositionAndRotation(position, rotation);
+        main.Transform.SetPositionAndRotation(position + ShakeOffset, rotation);
         main.FieldOfView = fieldOfView;
     }
 

@@ -11,4 +11,5 @@ public enum SettingKind
     MusicVolume,
     EffectsVolume,
     Mute,
+    ReduceMotion,
 }

@@ -61,6 +61,7 @@ public class GameSettingsTests
     [InlineData(GameSettings.MasterVolumeKey, 150, "MasterVolume=100")]
     [InlineData(GameSettings.MusicVolumeKey, -5, "MusicVolume=80")]
     [InlineData(GameSettings.MutedKey, 3, "Muted=False")]
+    [InlineData(GameSettings.WorldResolutionKey, 900, "WorldResolution=720")]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string key, int stored, string expected)
     {
         using var host = new HeadlessHost();
@@ -74,6 +75,20 @@ public class GameSettingsTests
         var (name, value) = (expected.Split('=')[0], expected.Split('=')[1]);
         Assert.Equal(value, typeof(GameSettings).GetProperty(name)!.GetValue(settings)!.ToString());
         Assert.True(host.LogSink.Contains(key));
+    }
+
+    [Fact]
+    public void The_3D_resolution_line_steps_through_its_caps_and_back()
+    {
+        var settings = new GameSettings();
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add(SettingChoices.Value(SettingKind.WorldResolution, settings));
+            SettingChoices.Advance(SettingKind.WorldResolution, settings);
+        }
+
+        Assert.Equal(["Up to 720p", "Up to 1080p", "Full", "Up to 720p"], seen);
     }
 
     [Fact]

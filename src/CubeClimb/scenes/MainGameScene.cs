@@ -66,11 +66,11 @@ public static class MainGameScene
         var observer = observerObject.AddComponent<LevelResultObserver>();
         observer.DeliveryCounters = deliveryCounters;
         observer.WaterCounter = water.GetComponent<CubeContactCounter>();
-        var labels = observerObject.AddComponent<ScoreLabelReset>();
-        foreach (var stage in stages)
+        var labels = observerObject.AddComponent<ScoreLabelKeeper>();
+        for (int i = 0; i < stages.Count; i++)
         {
-            if (stage.m_playerScoreArea is not null) labels.Areas.Add(stage.m_playerScoreArea);
-            if (stage.m_enemyScoreArea is not null) labels.Areas.Add(stage.m_enemyScoreArea);
+            if (stages[i].m_playerScoreArea is { } playerArea) labels.Add(playerArea, i);
+            if (stages[i].m_enemyScoreArea is { } enemyArea) labels.Add(enemyArea, i);
         }
         roots.Add(observerObject);
 

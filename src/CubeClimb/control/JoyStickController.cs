@@ -31,11 +31,11 @@ public class JoyStickController : Behaviour
 
     protected override void OnUpdate()
     {
-        // the press that starts the level is the anchor of the drag that follows it
-        if (Input.PointerDown) m_initMousePos = Input.PointerPosition;
         if (!MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING)) return;
         if (!m_AllowMoving) return;
 
+        // the start hint starts the level in the UI phase of this frame, so its press anchors this drag
+        if (Input.PointerDown) m_initMousePos = Input.PointerPosition;
         if (Input.PointerHeld)
         {
             var pointer = Input.PointerPosition;

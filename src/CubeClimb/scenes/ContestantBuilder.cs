@@ -59,6 +59,7 @@ public static class ContestantBuilder
         var modelCtrl = model.AddComponent<PlayerModelCtrl>();
         modelCtrl.m_anim = model.GetComponent<Animator>();
         player.m_playerModelCtrl = modelCtrl;
+        ContestantMarkerBuilder.Build(root, side);
 
         var carryRoot = ScenePieces.Node("CarryRoot", root.Transform, new Vector3(-1.5f * Consts.CubeSize, 0.5f, 1.2f));
         var collectorObject = ScenePieces.Node("Collector", root.Transform, Vector3.Zero);

@@ -40,10 +40,11 @@ public sealed class ScoreLabelKeeper : Behaviour
         int ownerStage = owner.CurrentRoundStage is { } stage ? stage.StageIndex : 0;
         if (ownerStage > entry.StageIndex) return;
         float shown = ownerStage == entry.StageIndex ? owner.m_Score : 0f;
-        // formatting allocates: only when the number changes
-        if (entry.Shown == shown && label.Text.Length > 0) return;
+        // formatting allocates: only when the number, or the text someone else wrote, changes
+        if (entry.Shown == shown && ReferenceEquals(label.Text, entry.Written)) return;
         entry.Shown = shown;
-        label.Text = ScoreArea.FormatScore(shown);
+        entry.Written = ScoreArea.FormatScore(shown);
+        label.Text = entry.Written;
     }
 
     private bool IsBehindGeometry(WorldLabel label, Camera? camera)
@@ -63,5 +64,7 @@ public sealed class ScoreLabelKeeper : Behaviour
         public int StageIndex { get; } = stageIndex;
 
         public float Shown { get; set; } = float.NaN;
+
+        public string? Written { get; set; }
     }
 }

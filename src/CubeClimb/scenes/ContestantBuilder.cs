@@ -56,6 +56,7 @@ public static class ContestantBuilder
         if (brain is not null) brain.m_basePlayer = player;
 
         var model = CharacterFigureBuilder.Build(root.Transform, SideColors.Of(side), SideColors.DarkOf(side));
+        model.Transform.LocalScale = new Vector3(ContestantMarkerBuilder.FigureScale);
         var modelCtrl = model.AddComponent<PlayerModelCtrl>();
         modelCtrl.m_anim = model.GetComponent<Animator>();
         player.m_playerModelCtrl = modelCtrl;

@@ -6,10 +6,13 @@ using Engine.Rendering;
 /// </summary>
 public static class ContestantMarkerBuilder
 {
-    public const float RingDiameter = 2.2f;
-    public const float RimWidth = 0.16f;
-    public const float ArrowHeight = CharacterFigureBuilder.Height + 0.75f;
-    public static readonly Vector3 ArrowSize = new(0.55f, 0.6f, 0.55f);
+    public const float RingDiameter = 2.6f;
+    public const float RimWidth = 0.2f;
+    public const float ArrowHeight = CharacterFigureBuilder.Height * FigureScale + 0.9f;
+    public static readonly Vector3 ArrowSize = new(0.9f, 0.9f, 0.9f);
+
+    /// <summary>The figure is drawn larger than its body collider's height suggests, so it reads from the framing camera's height.</summary>
+    public const float FigureScale = 1.25f;
 
     public static void Build(SceneObject contestant, PlayerType side)
     {

@@ -41,7 +41,7 @@ public static class MainGameScene
         roots.Add(user.SceneObject);
         roots.Add(enemy.SceneObject);
 
-        BuildPlayCamera(roots, user.Transform);
+        BuildPlayCamera(roots, user.Transform, enemy.Transform);
         var finishCamera = BuildFinishCamera(roots, finish.FinishPoint);
 
         var managerObject = new SceneObject("MainGameManager");
@@ -95,25 +95,16 @@ public static class MainGameScene
         return camera;
     }
 
-    private static void BuildPlayCamera(List<SceneObject> roots, Transform user)
+    private static void BuildPlayCamera(List<SceneObject> roots, Transform user, Transform enemy)
     {
-        var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
-        anchor.SetActive(false);
-        var follow = anchor.AddComponent<CameraAnchor>();
-        follow.Target = user;
-        follow.Offset = L.PlayCameraLookAhead;
-        follow.SideFollow = L.PlayCameraSideFollow;
-        anchor.Transform.Position = follow.AnchorFor(user.Position);
-        roots.Add(anchor);
-
-        var rig = ScenePieces.Node("PlayCamera", null, anchor.Transform.Position + L.PlayCameraOffset);
+        var rig = ScenePieces.Node("PlayCamera", null, L.StageOrigin(0) + L.PlayCameraOffset);
         rig.SetActive(false);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = L.PlayCameraPriority;
-        virtualCamera.Follow = anchor.Transform;
-        virtualCamera.FollowOffset = L.PlayCameraOffset;
-        virtualCamera.LookAt = anchor.Transform;
         virtualCamera.FieldOfView = 60f;
+        var framing = rig.AddComponent<StageFraming>();
+        framing.Target = user;
+        framing.Opponent = enemy;
         roots.Add(rig);
     }
 

@@ -11,7 +11,8 @@ public sealed class StageFraming : Behaviour
 {
     /// <summary>Jumps longer than this in one frame are a level rebuilt, not a walk: the view cuts.</summary>
     private const float TeleportDistance = 8f;
-    private const float Margin = 0.94f;
+    private const float Margin = 0.96f;
+    private const float LabelHalfHeight = 0.8f;
     private const float WideAspect = 1.5f;
     private const float TallAspect = 0.75f;
 
@@ -35,7 +36,7 @@ public sealed class StageFraming : Behaviour
     /// <summary>0 uses the screen's; a split view sets its own.</summary>
     public float AspectOverride;
 
-    private readonly Vector3[] m_points = new Vector3[10];
+    private readonly Vector3[] m_points = new Vector3[12];
     private VirtualCamera? m_camera;
     private Vector3 m_lastTarget;
     private bool m_placed;
@@ -142,10 +143,14 @@ public sealed class StageFraming : Behaviour
         for (int corner = 0; corner < 8; corner++)
         {
             float x = (corner & 1) == 0 ? -L.HalfWidth : L.HalfWidth;
-            float y = (corner & 2) == 0 ? 0f : L.WallHeight;
             float z = (corner & 4) == 0 ? -L.HalfDepth : L.HalfDepth;
+            // the walls near the camera are tall, the far rim is low
+            float y = (corner & 2) == 0 ? 0f : z < 0f ? L.WallHeight : L.RimHeight;
             m_points[n++] = origin + new Vector3(x, y, z);
         }
+        // the score labels over the far areas
+        m_points[n++] = origin + new Vector3(L.LaneX, L.ScoreLabelHeight + LabelHalfHeight, L.ScoreAreaZ);
+        m_points[n++] = origin + new Vector3(-L.LaneX, L.ScoreLabelHeight + LabelHalfHeight, L.ScoreAreaZ);
         // a contestant off the floor (on a ladder, say) stays in the picture with its head
         if (Target.IsAlive()) m_points[n++] = Target.Position + new Vector3(0f, CharacterFigureBuilder.Height, 0f);
         if (Opponent.IsAlive() && StageOf(Opponent.Position) == stage) m_points[n++] = Opponent.Position + new Vector3(0f, CharacterFigureBuilder.Height, 0f);

@@ -83,11 +83,7 @@ public sealed class StageFraming : Behaviour
     public static int StageOf(Vector3 position) =>
         Math.Clamp((int)MathF.Round(position.Z / L.StageSpacing), 0, L.StageCount - 1);
 
-    public float FieldOfViewFor(float aspect)
-    {
-        float tanV = MathF.Max(MathF.Tan(Radians(MinVerticalFov) * 0.5f), MathF.Tan(Radians(MinHorizontalFov) * 0.5f) / MathF.Max(0.1f, aspect));
-        return 2f * MathF.Atan(tanV) * 180f / MathF.PI;
-    }
+    public float FieldOfViewFor(float aspect) => FieldOfViewFit.VerticalFor(aspect, MinVerticalFov, MinHorizontalFov);
 
     public Quaternion RotationFor(float aspect)
     {

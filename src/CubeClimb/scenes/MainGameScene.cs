@@ -66,6 +66,7 @@ public static class MainGameScene
         var observer = observerObject.AddComponent<LevelResultObserver>();
         observer.DeliveryCounters = deliveryCounters;
         observer.WaterCounter = water.GetComponent<CubeContactCounter>();
+        observerObject.AddComponent<LevelTransitionCover>();
         var labels = observerObject.AddComponent<ScoreLabelKeeper>();
         for (int i = 0; i < stages.Count; i++)
         {
@@ -110,13 +111,19 @@ public static class MainGameScene
 
     private static VirtualCamera BuildFinishCamera(List<SceneObject> roots, Transform finishPoint)
     {
+        var aim = ScenePieces.Node("FinishCameraAim", finishPoint, L.FinishCameraAim);
         var rig = ScenePieces.Node("FinishCamera", null, finishPoint.Position + L.FinishCameraOffset);
         rig.SetActive(false);
-        rig.Transform.LookAt(finishPoint.Position + Vector3.UnitY);
+        rig.Transform.LookAt(aim.Transform.Position);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = 0;
-        virtualCamera.LookAt = finishPoint;
+        virtualCamera.LookAt = aim.Transform;
         virtualCamera.FieldOfView = 50f;
+        var fit = rig.AddComponent<FieldOfViewFit>();
+        fit.MinVertical = 50f;
+        fit.MinHorizontal = 46f;
+        var showcase = rig.AddComponent<FinishShowcase>();
+        showcase.m_finishPoint = finishPoint;
         roots.Add(rig);
         return virtualCamera;
     }

@@ -74,7 +74,8 @@ public static class WindowRunner
         try
         {
             using var session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
+            using var devices = new RaylibInputSource { ReadPointer = !options.Autoplay };
+            session.Input.Add(devices);
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);

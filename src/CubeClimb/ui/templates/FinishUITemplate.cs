@@ -8,9 +8,9 @@ public static class FinishUITemplate
 {
     private const int ConfettiPieces = 48;
     // the lower part of the screen: the finish camera shows the winner's dance and the loser above it
-    private static readonly Vector2 RestingPosition = new(0f, 225f);
+    private static readonly Vector2 RestingPosition = new(0f, 215f);
     private static readonly Vector2 ButtonPosition = new(0f, 72f);
-    private const float PanelScale = 0.75f;
+    private const float PanelScale = 0.8f;
     private const float ButtonScale = 0.85f;
 
     public static SceneObject Build()

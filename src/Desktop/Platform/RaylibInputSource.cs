@@ -68,6 +68,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             // opened with the first poll, once the window exists
             m_clicksOpened = true;
             m_clicks = X11ClickCounter.TryOpen();
+            Log.Info(m_clicks is null ? "[Desktop] - no XInput 2: a tap shorter than a frame may be missed." : "[Desktop] - taps shorter than a frame are counted through XInput 2.");
         }
         var (presses, releases) = m_clicks?.Drain() ?? (0, 0);
         // raylib keeps only the button's state at each poll: a tap pressed and released in between shows in

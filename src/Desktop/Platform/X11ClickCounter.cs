@@ -66,9 +66,9 @@ internal sealed unsafe class X11ClickCounter : IDisposable
             if (display == 0) return Fail(x11, xi);
             int opcode, firstEvent, firstError;
             byte* name = stackalloc byte[] { (byte)'X', (byte)'I', (byte)'n', (byte)'p', (byte)'u', (byte)'t', (byte)'E', (byte)'x', (byte)'t', (byte)'e', (byte)'n', (byte)'s', (byte)'i', (byte)'o', (byte)'n', 0 };
-            int major = 2, minor = 0;
-            // XIQueryVersion answers 0 (Success) when the server speaks at least XInput 2.0
-            if (queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0 || queryVersion(display, &major, &minor) != 0)
+            // from XInput 2.1 on, raw events come during grabs too, and a press on our window grabs the pointer
+            int major = 2, minor = 2;
+            if (queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0 || queryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
                 close(display);
                 return Fail(x11, xi);

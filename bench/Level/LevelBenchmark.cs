@@ -16,7 +16,6 @@ namespace Bench.Level;
 public static class LevelBenchmark
 {
     private const int FrameBudget = 60 * 600;
-    private const string LevelKey = "LEVEL_DATA_KEY";
 
     public static int Run(string[] args)
     {
@@ -89,15 +88,14 @@ public static class LevelBenchmark
     {
         LevelResult? result = null;
         void OnFinished(LevelResult r) => result ??= r;
-        CubeClimbGame.LevelFinished += OnFinished;
-        try
         {
             using var host = new HeadlessHost(seed, captureLog: false);
             Log.SetSinks();
+            GameEvents.Of(host.Runtime).LevelFinished += OnFinished;
             host.Runtime.Physics.Multithreaded = multithreaded;
             if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
-            host.Runtime.Store.SetInt(LevelKey, level);
+            host.Runtime.Store.SetInt(StoredLevel.Key, level);
             if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
             if (s_multithreadedFrom is { } from) host.Runtime.Physics.MultithreadedFromAwakeBodies = from;
             // Seeded single-threaded plays repeat within a process: every other play with one setting changed.
@@ -145,10 +143,6 @@ public static class LevelBenchmark
             if (result is not null && result.Level != level) winner += "?";
             return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
                 result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
-        }
-        finally
-        {
-            CubeClimbGame.LevelFinished -= OnFinished;
         }
     }
 

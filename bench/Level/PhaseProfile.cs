@@ -18,7 +18,7 @@ public sealed class PhaseProfile
 
     public void RunFrame(Runtime runtime, float delta)
     {
-        Runtime.Current = runtime;
+        using var scope = runtime.MakeCurrent();
         m_allocatedAtLap = GC.GetAllocatedBytesForCurrentThread();
         long t = Stopwatch.GetTimestamp();
         runtime.Clock.BeginFrame(delta);

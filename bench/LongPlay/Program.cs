@@ -18,7 +18,7 @@ using var host = new HeadlessHost(seed, captureLog: false);
 Log.SetSinks(log);
 host.Runtime.Physics.Multithreaded = false;
 var results = new List<LevelResult>();
-CubeClimbGame.LevelFinished += results.Add;
+GameEvents.Of(host.Runtime).LevelFinished += results.Add;
 host.Script.Extra.Add(new Autopilot(seed));
 CubeClimbGame.Install(host.Runtime);
 CubeClimbGame.Start(host.Runtime, skipBoot: true);

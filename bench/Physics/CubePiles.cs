@@ -13,8 +13,8 @@ internal static class CubePiles
     /// <summary>The pile roots (parents of their cubes) and every cube's rigid body.</summary>
     public static (List<SceneObject> Piles, List<Rigidbody> Cubes) Build(Runtime runtime)
     {
-        PhysicsLayers.ConfigureDefaults(runtime.Layers);
-        var floor = new SceneObject("Floor") { Layer = runtime.Layers.NameToLayer(PhysicsLayers.Stage) };
+        CollisionLayers.Configure(runtime.Layers);
+        var floor = new SceneObject("Floor") { Layer = runtime.Layers.NameToLayer(CollisionLayers.Stage) };
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
 

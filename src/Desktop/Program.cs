@@ -1,8 +1,9 @@
 using Desktop.Benchmarks;
 using Desktop.Cli;
-using Desktop.Extras;
+using Desktop.Commands;
 using Desktop.Game;
 using Desktop.Hosting;
+using Desktop.Windowing;
 
 namespace Desktop;
 
@@ -23,7 +24,7 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        using var logFile = LogSetup.Install(DataPaths.DataDirectory);
+        using var logFile = LogSetup.Install(DataPaths.DataDirectory(DesktopApp.Identity));
         try
         {
             if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
@@ -39,9 +40,10 @@ public static class Program
         }
     }
 
-    /// <summary>The game this executable runs; <c>--cubes N</c> asks for the renderer's stand-in demo scene instead.</summary>
+    /// <summary>The game this executable runs; <c>--cubes N</c> asks for the render benchmark's fixture scene instead.</summary>
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
-            ? new DemoBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels };
+            ? new RenderFixtureBootstrap { CubeCount = cubes }
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels,
+                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null };
 }

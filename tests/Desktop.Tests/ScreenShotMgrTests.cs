@@ -2,6 +2,7 @@ using Engine.Services;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ScreenShotMgrTests : IDisposable
 {
     // LocalApplicationData follows XDG_DATA_HOME on Linux, which lets a test choose the special folder.
@@ -98,6 +99,56 @@ public sealed class ScreenShotMgrTests : IDisposable
         host.RunFrames(3);
         Assert.True(host.LogSink.Contains("[ScreenShotMgr] - this run has no screen to capture."));
         Assert.Empty(Directory.GetFiles(m_folder));
+    }
+
+    /// <summary>A home folder of our own: the desktop folder is looked up there, never in the real one.</summary>
+    private (HeadlessHost Host, FakeScreen Screen, string Home) StartOnDesktop(string? userDirsLine, params string[] folders)
+    {
+        string home = Path.Combine(m_folder, "home");
+        string config = Path.Combine(home, ".config");
+        Directory.CreateDirectory(config);
+        foreach (var folder in folders) Directory.CreateDirectory(Path.Combine(home, folder));
+        if (userDirsLine is not null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# written by xdg-user-dirs-update\n" + userDirsLine + "\n");
+        var environment = new Dictionary<string, string> { ["HOME"] = home };
+        var (host, manager, screen) = Start(string.Empty, Environment.SpecialFolder.Desktop);
+        manager.Desktop = new DesktopFolder(name => environment.GetValueOrDefault(name));
+        return (host, screen, home);
+    }
+
+    [Theory]
+    [InlineData("XDG_DESKTOP_DIR=\"$HOME/Schreibtisch\"", "Schreibtisch", "home/Schreibtisch")]
+    [InlineData("XDG_DESKTOP_DIR=\"$HOME/Schreibtisch\"", "Desktop", "home/Desktop")]
+    [InlineData(null, "Desktop", "home/Desktop")]
+    [InlineData("XDG_DESKTOP_DIR=\"$HOME/\"", "", "data")]
+    [InlineData(null, "", "data")]
+    public void Space_saves_on_the_desktop_the_user_dirs_name_else_in_Desktop_else_in_the_data_folder(string? userDirs, string made, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (host, _, home) = StartOnDesktop(userDirs, made);
+        using var _ = host;
+        host.Script.Tap(2, Key.Space);
+        host.RunFrames(3);
+        string folder = expected == "data" ? Path.Combine(host.DataDirectory, "Screenshots") : Path.Combine(m_folder, expected);
+        Assert.True(File.Exists(Path.Combine(folder, "ScreenShotImage1.png")), $"nothing in {folder}; home is {home}");
+        Assert.True(host.LogSink.Contains($"[ScreenShotMgr] - saved \"{folder}/ScreenShotImage1.png\"."));
+    }
+
+    [Fact]
+    public void Numbers_go_on_after_the_highest_shot_already_on_the_desktop()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (host, screen, home) = StartOnDesktop(null, "Desktop");
+        using var _ = host;
+        string desktop = Path.Combine(home, "Desktop");
+        File.WriteAllBytes(Path.Combine(desktop, "ScreenShotImage2.png"), [1]);
+        File.WriteAllBytes(Path.Combine(desktop, "ScreenShotImage9.png"), [9]);
+        File.WriteAllBytes(Path.Combine(desktop, "ScreenShotImage10.txt"), [10]);
+        host.Script.Tap(2, Key.Space).Tap(4, Key.Space);
+        host.RunFrames(6);
+        Assert.Equal(2, screen.Captures);
+        Assert.Equal([9], File.ReadAllBytes(Path.Combine(desktop, "ScreenShotImage9.png")));
+        Assert.True(File.Exists(Path.Combine(desktop, "ScreenShotImage10.png")));
+        Assert.True(File.Exists(Path.Combine(desktop, "ScreenShotImage11.png")));
     }
 
     [Fact]

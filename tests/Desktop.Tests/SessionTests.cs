@@ -1,3 +1,4 @@
+using Desktop.Benchmarks;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Hosting;
@@ -5,6 +6,7 @@ using Desktop.Platform;
 
 namespace Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "cubeclimb-session-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +34,7 @@ public sealed class SessionTests : IDisposable
 
         public void Start(Runtime runtime)
         {
-            LevelSeenAtStart = runtime.Store.GetInt(GameSession.LevelKey, 1);
+            LevelSeenAtStart = StoredLevel.Read(runtime.Store);
             runtime.Scenes.Load("Test");
         }
 
@@ -43,6 +45,52 @@ public sealed class SessionTests : IDisposable
             Frames++;
             if (Frames == FinishOnFrame) LevelFinished?.Invoke(new LevelOutcome(2, LevelWinner.Ai, 61.25, 36f, 72.5f));
         }
+    }
+
+    /// <summary>Ends its level on the first frame as the game does: a win stores the next level, and every end saves.</summary>
+    private sealed class OneLevelGame(LevelWinner winner) : IGameBootstrap
+    {
+        public event Action<LevelOutcome>? LevelFinished;
+
+        public void Install(Runtime runtime) => runtime.Scenes.Register("Test", _ => new SceneObject("Ender").AddComponent<Ender>().End = () =>
+        {
+            int level = runtime.Store.GetInt(StoredLevel.Key, 1);
+            if (winner == LevelWinner.User) runtime.Store.SetInt(StoredLevel.Key, level + 1);
+            runtime.Store.Save();
+            LevelFinished?.Invoke(new LevelOutcome(level, winner, 10, 1, 2));
+        });
+
+        public void Start(Runtime runtime) => runtime.Scenes.Load("Test");
+
+        public bool EnableAutopilot(Runtime runtime, InputChain input) => true;
+    }
+
+    private sealed class Ender : Behaviour
+    {
+        public Action? End;
+
+        protected override void OnUpdate()
+        {
+            End?.Invoke();
+            End = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(7, LevelWinner.Ai, 7)]
+    [InlineData(7, LevelWinner.User, 7)]
+    [InlineData(2, LevelWinner.User, 4)]
+    [InlineData(2, LevelWinner.Ai, 2)]
+    public void A_chosen_level_moves_the_saved_level_only_when_its_win_goes_past_it(int saved, LevelWinner winner, int after)
+    {
+        var store = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        store.SetInt(StoredLevel.Key, saved);
+        store.Save();
+        var game = new OneLevelGame(winner);
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Level = 3 }, output, m_data));
+        Assert.StartsWith("level 3: ", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(after, StoredLevel.Read(KeyValueStore.Open(m_data, app: DesktopApp.Identity)));
     }
 
     private sealed class Ticker : Behaviour
@@ -61,7 +109,45 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(3, game.LevelSeenAtStart);
         Assert.Equal(45, game.Frames);
-        Assert.Equal("level 2: Enemy won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine, output.ToString());
+        Assert.Equal("level 2: ai won in 61.3 s (user 36, ai 72.5)" + Environment.NewLine
+            + "stopped by the frame limit at frame 45 (0.8 s of game time)" + Environment.NewLine, output.ToString());
+    }
+
+    [Fact]
+    public void A_headless_audio_capture_holds_exactly_the_runs_frames_and_a_bad_path_only_costs_the_capture()
+    {
+        var wav = Path.Combine(m_data, "sound", "run.wav");
+        int code = HeadlessRunner.Run(new RecordingGame(), new CommandLineOptions { Headless = true, Frames = 30, AudioCapture = wav }, new StringWriter(), m_data);
+        var blocked = Path.Combine(m_data, "sound", "run.wav", "inside.wav");
+        var game = new RecordingGame();
+        int blockedCode = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Frames = 30, AudioCapture = blocked }, new StringWriter(), m_data);
+
+        Assert.Equal(0, code);
+        // 30 frames of 1/60 s at 44.1 kHz, stereo, 16 bits, after the 44-byte header
+        Assert.Equal(44 + 30 * 735 * 4, new FileInfo(wav).Length);
+        Assert.Equal(0, blockedCode);
+        Assert.Equal(30, game.Frames);
+        Assert.True(m_log.Contains(blocked));
+    }
+
+    [Fact]
+    public void A_session_keeps_the_players_store_as_the_game_always_wrote_it()
+    {
+        // a store written before the engine took the application's name from its host
+        var earlier = KeyValueStore.Open(m_data, app: new AppIdentity("CubeClimb"));
+        earlier.SetInt("MAX_RESCUED_KEY", 12);
+        Assert.True(earlier.Save());
+
+        var game = new RecordingGame();
+        int code = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Frames = 5, Level = 4 }, new StringWriter(), m_data);
+
+        Assert.Equal(0, code);
+        string text = File.ReadAllText(Path.Combine(m_data, "store.txt"));
+        Assert.StartsWith("CubeClimb store 1\n", text, StringComparison.Ordinal);
+        var reopened = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        // --level plays level 4 without moving the saved level, which this store never had
+        Assert.Equal((12, StoredLevel.Default), (reopened.GetInt("MAX_RESCUED_KEY"), StoredLevel.Read(reopened)));
+        Assert.Empty(m_log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]
@@ -96,9 +182,9 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void Demo_scene_runs_headless_and_the_autopilot_walks_the_user()
+    public void Render_fixture_runs_headless_and_the_autopilot_walks_the_user()
     {
-        var game = new DemoBootstrap();
+        var game = new RenderFixtureBootstrap();
         using var session = new GameSession(game, new CommandLineOptions { Autoplay = true, Seed = 1 }, TextWriter.Null, m_data);
         Assert.True(session.Start(out _));
         var user = SceneObject.FindAll<Transform>().First(t => t.SceneObject.Tag == "Player");
@@ -109,8 +195,9 @@ public sealed class SessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LevelWinner.User, 84.24, 108f, 77.25f, "level 5: MyPlayer won in 84.2 s (user 108, ai 77.25)")]
-    [InlineData(LevelWinner.Ai, 3, 0f, 36f, "level 5: Enemy won in 3.0 s (user 0, ai 36)")]
+    [InlineData(LevelWinner.User, 84.24, 108f, 77.25f, "level 5: user won in 84.2 s (user 108, ai 77.25)")]
+    [InlineData(LevelWinner.Ai, 3, 0f, 36f, "level 5: ai won in 3.0 s (user 0, ai 36)")]
+    [InlineData(LevelWinner.User, 71.96, 58.00002f, 36.5f, "level 5: user won in 72.0 s (user 58, ai 36.5)")]
     public void Level_end_line(LevelWinner winner, double seconds, float user, float ai, string line)
     {
         Assert.Equal(line, new LevelOutcome(5, winner, seconds, user, ai).ToReportLine());

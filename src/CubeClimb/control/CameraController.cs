@@ -13,7 +13,8 @@ public class CameraController : Behaviour
     public bool m_behide = true;
     public Camera? m_camera;
 
-    public static CameraController? Instance;
+    /// <summary>The running game's camera controller; set in its creation hook.</summary>
+    public static CameraController? Instance => Runtime.CurrentInstance<CameraController>();
 
     private Transform m_cameraOriginalTrans = null!;
     private Vector3 m_oriCameraPos;
@@ -29,7 +30,7 @@ public class CameraController : Behaviour
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneObject.Runtime.Instances.Set(this);
         m_cameraOriginalTrans = Transform;
         m_oriCameraPos = Transform.Position;
         m_oriCameraRotation = Transform.Rotation;

@@ -12,9 +12,10 @@ public class MainCamera : Behaviour
     public Vector3 m_delta;
     public Camera? m_camera;
 
-    public static MainCamera? Instance;
+    /// <summary>The running game's main camera rig; set in its creation hook.</summary>
+    public static MainCamera? Instance => Runtime.CurrentInstance<MainCamera>();
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneObject.Runtime.Instances.Set(this);
 
     protected override void OnLateUpdate()
     {

@@ -11,8 +11,6 @@ public sealed class PauseController : Behaviour
 {
     public const int OverlaySortOrder = 900;
 
-    private static PauseController? s_active;
-
     public PauseMenu? m_menu;
     public FpsCounter? m_fpsCounter;
 
@@ -29,9 +27,20 @@ public sealed class PauseController : Behaviour
     /// <summary>Raised with the new state whenever the game pauses or resumes.</summary>
     public event Action<bool>? PausedChanged;
 
+    /// <summary>The player asked to leave the game from the menu; the desktop host closes the window.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>Passes the menu's Quit on; false when nothing can close this game.</summary>
+    public bool RequestQuit()
+    {
+        var quit = QuitRequested;
+        if (quit is null) return false;
+        quit();
+        return true;
+    }
+
     /// <summary>The controller of the running game, if one is installed.</summary>
-    public static PauseController? Active =>
-        s_active.IsAlive() && Runtime.HasCurrent && s_active.SceneObject.Runtime == Runtime.Current ? s_active : null;
+    public static PauseController? Active => Runtime.CurrentInstance<PauseController>() is { } active && active.IsAlive() ? active : null;
 
     public static bool IsGamePaused => Active?.IsPaused ?? false;
 
@@ -40,9 +49,7 @@ public sealed class PauseController : Behaviour
     /// <summary>Puts the pause overlay, its controller and the FPS counter on a canvas that survives scene loads.</summary>
     public static PauseController Install(Runtime runtime)
     {
-        var previous = Runtime.Current;
-        Runtime.Current = runtime;
-        try
+        using (runtime.MakeCurrent())
         {
             var root = UIFactory.Rect("[PauseController]", null);
             root.SceneObject.SetActive(false);
@@ -61,10 +68,6 @@ public sealed class PauseController : Behaviour
             root.SceneObject.SetActive(true);
             return controller;
         }
-        finally
-        {
-            Runtime.Current = previous;
-        }
     }
 
     public void Pause()
@@ -76,6 +79,7 @@ public sealed class PauseController : Behaviour
         clock.TimeScale = 0f;
         HoldGameplay();
         m_menu?.Show();
+        UiCueSource.Raise(FeedbackCue.Paused);
         PausedChanged?.Invoke(true);
     }
 
@@ -86,6 +90,7 @@ public sealed class PauseController : Behaviour
         m_menu?.Hide();
         ReleaseGameplay();
         SceneObject.Runtime.Clock.TimeScale = m_timeScaleBeforePause;
+        UiCueSource.Raise(FeedbackCue.Resumed);
         PausedChanged?.Invoke(false);
     }
 
@@ -99,15 +104,16 @@ public sealed class PauseController : Behaviour
 
     protected override void OnEnable()
     {
-        s_active = this;
-        GameSettings.Changed += OnSettingsChanged;
+        SceneObject.Runtime.Instances.Set(this);
+        GameEvents.Of(SceneObject.Runtime).SettingsChanged += OnSettingsChanged;
         ApplyDisplaySettings();
     }
 
     protected override void OnDisable()
     {
-        GameSettings.Changed -= OnSettingsChanged;
-        if (s_active == this) s_active = null;
+        GameEvents.Of(SceneObject.Runtime).SettingsChanged -= OnSettingsChanged;
+        var instances = SceneObject.Runtime.Instances;
+        if (instances.Get<PauseController>() == this) instances.Set<PauseController>(null);
     }
 
     protected override void OnDestroy()
@@ -132,12 +138,6 @@ public sealed class PauseController : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
-        // a runtime that was torn down without its hooks leaves its controller subscribed
-        if (IsDestroyed || SceneObject.Runtime.IsDisposed)
-        {
-            GameSettings.Changed -= OnSettingsChanged;
-            return;
-        }
         m_settings = settings.Clone();
         m_settingsAppliedTo = null;
         ApplyDisplaySettings();

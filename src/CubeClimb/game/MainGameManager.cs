@@ -39,7 +39,7 @@ public class MainGameManager : Behaviour
     private bool m_levelEnded;
 
     /// <summary>The manager of the running game; set in its creation hook.</summary>
-    public static MainGameManager Instance { get; private set; } = null!;
+    public static MainGameManager Instance => Runtime.CurrentInstance<MainGameManager>()!;
 
     /// <summary>True when a live manager exists and is in the given state (false before the main scene is up).</summary>
     public static bool IsInState(GAME_STATE state)
@@ -73,7 +73,7 @@ public class MainGameManager : Behaviour
     protected override void OnCreate()
     {
         SceneObject.MarkPersistent();
-        Instance = this;
+        SceneObject.Runtime.Instances.Set(this);
         m_eventListner = new EventListener();
         m_eventListner.ListenForEvent((int)EGameEventTypes.MainGame_OnStartGameClick, OnStartGameClick);
         m_eventListner.ListenForEvent((int)EGameEventTypes.MainGame_OnHitByObstacle, OnHitByObstacle);
@@ -132,18 +132,14 @@ public class MainGameManager : Behaviour
     public void CreateLevel()
     {
         int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-        UseTouchedBlockChangeType = level > 4;
+        UseTouchedBlockChangeType = LevelRules.ModelsChangeSide(level);
         foreach (var stage in m_roundStages)
         {
             if (stage.IsAlive()) stage.Init(level);
         }
 
         var enemyAI = EnemyPlayer.IsAlive() ? EnemyPlayer.SceneObject.GetComponent<EnemyAI>() : null;
-        if (enemyAI is not null)
-        {
-            if (level <= 2) enemyAI.m_speedRatio = 0.5f;
-            else if (level <= 4) enemyAI.m_speedRatio = 0.7f;
-        }
+        if (enemyAI is not null && LevelRules.AISpeedRatio(level) is float ratio) enemyAI.m_speedRatio = ratio;
 
         var startUI = MainGameUIMgr.Instance?.ShowUI<CommonStartUI>(Consts.UI.CommonStartUI);
         startUI?.Init(CommonStartUIType.JoyStick);

@@ -1,13 +1,12 @@
 /// <summary>The player's progress in the persistent key-value store; every write is saved at once.</summary>
 public class PlayerDataManager : Behaviour
 {
-    private const string LEVEL_DATA_KEY = "LEVEL_DATA_KEY";
     private const string MAX_RESCUED_KEY = "MAX_RESCUED_KEY";
 
     public int CurrentLevel
     {
-        get => Store.GetInt(LEVEL_DATA_KEY, 1);
-        set => Write(LEVEL_DATA_KEY, value);
+        get => StoredLevel.Read(Store);
+        set => StoredLevel.Write(Store, value);
     }
 
     public int MaxRescuedHumanNumber

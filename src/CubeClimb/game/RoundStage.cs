@@ -76,21 +76,8 @@ public class RoundStage : Behaviour
         m_currentUsedVoxelRootIndex = 0;
         if (m_stageIndex == 0)
         {
-            switch (level)
-            {
-                case 1:
-                    CreatePairAt(Consts.VoxelResource.Cube3x3, 0);
-                    break;
-                case 2:
-                    CreatePairAt(Consts.VoxelResource.CoinBlock, 0);
-                    break;
-                case 3:
-                    CreatePairAt(Consts.VoxelResource.Heart, 0);
-                    break;
-                default:
-                    RandomCreateVoxelRoot(1);
-                    break;
-            }
+            if (LevelRules.FirstModel(level) is { } model) CreatePairAt(model, 0);
+            else RandomCreateVoxelRoot(1);
         }
         m_removePlayerCubes = true;
         CreateTimer();

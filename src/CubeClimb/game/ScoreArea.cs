@@ -23,14 +23,6 @@ public class ScoreArea : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => ConsumeFromContact(other);
 
-    /// <summary>The score change one cube of this worth and side makes in this area on the given level.</summary>
-    public static float ScoreChange(float worth, PlayerType cubeSide, PlayerType areaSide, int level)
-    {
-        float d = cubeSide != areaSide ? -worth : level < 5 ? worth : worth * 0.7f;
-        if (level <= 3 && areaSide == PlayerType.Enemy) d *= level <= 2 ? 0.25f : 0.5f;
-        return d;
-    }
-
     public void UpdateScoreText(float score)
     {
         if (m_scoreText.IsAlive()) m_scoreText.Text = FormatScore(score);
@@ -69,7 +61,7 @@ public class ScoreArea : Behaviour
         if (item is not null && m_parentPlayer.IsAlive())
         {
             int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-            float change = ScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, level);
+            float change = LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, level);
             m_parentPlayer.AddScore(change);
             UpdateScoreText(m_parentPlayer.m_Score);
             UpdateLadder(m_parentPlayer.m_Score);

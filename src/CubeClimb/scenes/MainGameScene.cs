@@ -1,5 +1,4 @@
 using Engine.Cameras;
-using Engine.Physics;
 using Engine.Rendering;
 using L = MainGameLayout;
 
@@ -10,12 +9,11 @@ using L = MainGameLayout;
 /// </summary>
 public static class MainGameScene
 {
-    public const string StageLayerName = PhysicsLayers.Stage;
+    public const string StageLayerName = CollisionLayers.Stage;
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         int stageLayer = runtime.Layers.Define(StageLayerName);
         var roots = new List<SceneObject>();
 
@@ -77,6 +75,7 @@ public static class MainGameScene
 
         MainGameUI.Build();
 
+        ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
     }
 
@@ -86,7 +85,7 @@ public static class MainGameScene
         var aim = new Vector3(start.X * L.PlayCameraSideFollow, start.Y, start.Z) + L.PlayCameraLookAhead;
         var cameraObject = ScenePieces.Node("Main Camera", null, aim + L.PlayCameraOffset);
         cameraObject.SetActive(false);
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LookAt(aim);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -1,8 +1,6 @@
 /// <summary>The scene's holder of the flag and rank-icon atlases, reachable from any UI code.</summary>
 public class AtlasMgr : Behaviour
 {
-    private static AtlasMgr? m_instance;
-
     /// <summary>Resource path of the flag atlas texture.</summary>
     public string FlagAtlas = string.Empty;
 
@@ -14,8 +12,14 @@ public class AtlasMgr : Behaviour
     {
         get
         {
-            if (!m_instance.IsAlive()) m_instance = SceneObject.FindFirstActive<AtlasMgr>();
-            return m_instance;
+            var instances = Runtime.Current.Instances;
+            var instance = instances.Get<AtlasMgr>();
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstActive<AtlasMgr>();
+                instances.Set(instance);
+            }
+            return instance;
         }
     }
 }

@@ -8,8 +8,6 @@ using Engine.UI;
 /// </summary>
 public class LevelLabel : Behaviour
 {
-    public const string LevelKey = "LEVEL_DATA_KEY";
-
     public Text? m_label;
 
     private int m_shownLevel = int.MinValue;
@@ -17,7 +15,7 @@ public class LevelLabel : Behaviour
     protected override void OnUpdate()
     {
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END)) return;
-        int level = SceneObject.Runtime.Store.GetInt(LevelKey, 1);
+        int level = StoredLevel.Read(SceneObject.Runtime.Store);
         if (level == m_shownLevel || m_label is null) return;
         m_shownLevel = level;
         m_label.Content = "Level " + level.ToString(CultureInfo.InvariantCulture);

@@ -9,8 +9,6 @@ public class LoadingTransitionMgr : Behaviour
 {
     public const int CoverSortOrder = 1000;
 
-    private static LoadingTransitionMgr? m_instance;
-
     public Image? m_bg;
     public SceneObject? m_uiRoot;
 
@@ -19,8 +17,14 @@ public class LoadingTransitionMgr : Behaviour
     {
         get
         {
-            if (!m_instance.IsAlive()) m_instance = SceneObject.FindFirstActive<LoadingTransitionMgr>();
-            return m_instance;
+            var instances = Runtime.Current.Instances;
+            var instance = instances.Get<LoadingTransitionMgr>();
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstActive<LoadingTransitionMgr>();
+                instances.Set(instance);
+            }
+            return instance;
         }
     }
 

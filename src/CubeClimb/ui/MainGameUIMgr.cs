@@ -7,8 +7,6 @@ using Engine.UI;
 /// </summary>
 public class MainGameUIMgr : Behaviour
 {
-    private static MainGameUIMgr? m_instance;
-
     public Canvas? UICavas;
 
     private readonly Dictionary<string, UIWindow> m_UIs = new();
@@ -18,8 +16,14 @@ public class MainGameUIMgr : Behaviour
     {
         get
         {
-            if (!m_instance.IsAlive()) m_instance = SceneObject.FindFirstActive<MainGameUIMgr>();
-            return m_instance;
+            var instances = Runtime.Current.Instances;
+            var instance = instances.Get<MainGameUIMgr>();
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstActive<MainGameUIMgr>();
+                instances.Set(instance);
+            }
+            return instance;
         }
     }
 
@@ -43,8 +47,11 @@ public class MainGameUIMgr : Behaviour
             window.Hide();
             return;
         }
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "no this ui = {0} can close", uiName));
+        Log.Error(CannotCloseMessage(uiName));
     }
+
+    /// <summary>Every level start closes the finish panel before it was ever opened, so the first one logs this.</summary>
+    public static string CannotCloseMessage(string uiName) => string.Format(CultureInfo.InvariantCulture, "no this ui = {0} can close", uiName);
 
     private UIWindow? GetUI(string uiName)
     {

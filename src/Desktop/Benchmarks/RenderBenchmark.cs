@@ -38,11 +38,18 @@ public static class RenderBenchmark
             output.WriteLine(string.Format(c, "render benchmark, {0}x{1}, {2} measured frames after {3} warm-up frames",
                 Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MeasuredFrames, WarmupFrames));
             output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame | prepare ms | submit ms");
+            // about a minute and a half in all: say on stderr what is being measured, so the table stays clean
+            int step = 0, steps = s_cubeCounts.Length * 3;
+            Result Next(int cubes, RenderPath path)
+            {
+                Console.Error.WriteLine(string.Format(c, "[{0}/{1}] {2} cubes, {3} path...", ++step, steps, cubes, path.ToString().ToLowerInvariant()));
+                return Measure(cubes, path, data, options);
+            }
             foreach (int cubes in s_cubeCounts)
             {
-                var ours = Measure(cubes, RenderPath.Merged, data, options);
-                var instanced = Measure(cubes, RenderPath.Instanced, data, options);
-                var naive = Measure(cubes, RenderPath.Naive, data, options);
+                var ours = Next(cubes, RenderPath.Merged);
+                var instanced = Next(cubes, RenderPath.Instanced);
+                var naive = Next(cubes, RenderPath.Naive);
                 Print(output, cubes, "merged", ours);
                 Print(output, cubes, "instanced", instanced);
                 Print(output, cubes, "naive", naive);
@@ -76,7 +83,7 @@ public static class RenderBenchmark
     private static Result Measure(int cubes, RenderPath path, string data, CommandLineOptions options)
     {
         bool naive = path == RenderPath.Naive;
-        var game = new DemoBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
+        var game = new RenderFixtureBootstrap { CubeCount = cubes, OrbitCamera = true, AnimateFigures = true };
         var renderer = new RaylibRenderer { UseNaivePath = naive, MergeStillGroups = path == RenderPath.Merged };
         var times = new double[MeasuredFrames];
         long allocated;

@@ -3,18 +3,19 @@ namespace Desktop.Cli;
 /// <summary>What the command line asked for.</summary>
 public sealed record CommandLineOptions
 {
+    /// <summary>Headless frames for a game without levels (the stand-in scene).</summary>
     public const int DefaultHeadlessFrames = 3600;
 
     public bool Help { get; init; }
 
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before quitting; none means until the window closes (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
+    /// <summary>Frames to run before quitting; none means until the window closes (headless: until the levels are decided).</summary>
     public int? Frames { get; init; }
 
     public int? Seed { get; init; }
 
-    /// <summary>Stored level to start at.</summary>
+    /// <summary>Level to play; the saved level moves only when a win passes it.</summary>
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
@@ -26,6 +27,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Starts with the F3 frame-rate panel shown.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>WAV file the run writes its mix to, with or without a window.</summary>
+    public string? AudioCapture { get; init; }
 
     /// <summary>PNG file the window writes after its last frame (with --frames).</summary>
     public string? Screenshot { get; init; }

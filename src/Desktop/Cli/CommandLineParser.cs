@@ -10,16 +10,22 @@ public static class CommandLineParser
         Usage: CubeClimb.Desktop [options]
 
           --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
-          --frames N        quit after N frames (headless default: 3600)
+          --frames N        quit after N frames, saying where play stood (headless default: until
+                            --levels levels are decided, at most 15 minutes of game time each)
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
-          --level N         start at stored level N (N >= 1)
-          --autoplay        the game's autopilot plays the user's side
+          --level N         play level N (N >= 1); the saved level stays as it is, unless you win
+                            and the next level is past it
+          --autoplay        the game's autopilot plays the user's side (headless without it: your
+                            side stands still and the AI plays)
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
+          --audio-capture FILE  write what the mixer plays to a WAV file (window or headless), and the
+                            cues heard, one per line, to FILE.cues.txt
           --cubes N         cubes in the stand-in demo scene
           --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
                             and FILE-scores.png plotting the last level's scores
-          --levels N        quit after N levels (with --report: the levels it plays, default 1)
+          --levels N        quit after N decided levels (headless default 1; with --report: the
+                            levels it plays)
           --open-menu M     window: open the pause menu (M = pause) or its settings page (M = settings)
           --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
@@ -85,6 +91,10 @@ public static class CommandLineParser
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
                     else options = options with { Screenshot = args[++i] };
+                    break;
+                case "--audio-capture":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--audio-capture needs a file name";
+                    else options = options with { AudioCapture = args[++i] };
                     break;
                 case "--size":
                     error = ReadSize(args, ref i, out int w, out int h);

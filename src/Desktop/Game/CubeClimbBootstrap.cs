@@ -1,3 +1,4 @@
+using Desktop.Hosting;
 using Desktop.Platform;
 
 namespace Desktop.Game;
@@ -15,6 +16,9 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
     /// <summary>With a level count to play, the last level's finish panel stays up instead of being continued.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>With an audio capture, the file that lists the cues heard and when.</summary>
+    public string? CueListPath { get; init; }
+
     private FinishPanelContinuer? m_continuer;
     private int m_levelsFinished;
 
@@ -26,13 +30,13 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
 
     public void Install(Runtime runtime)
     {
-        CubeClimbGame.LevelFinished -= OnLevelFinished;
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
         if (runtime.Services.Publisher is Engine.Services.PublisherSdkStandIn sdk)
         {
             sdk.ReportFilePath = Path.Combine(runtime.DataDirectory, "progression.jsonl");
         }
         CubeClimbGame.Install(runtime);
+        GameAudio.Install(runtime, CueListPath);
     }
 
     public void Start(Runtime runtime) => CubeClimbGame.Start(runtime, SkipBoot);
@@ -44,6 +48,22 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
         m_continuer = new FinishPanelContinuer();
         input.Add(m_continuer);
         return true;
+    }
+
+    public void PlayUnattended(Runtime runtime, InputChain input)
+    {
+        input.Add(new Autopilot(Seed) { Steers = false });
+        m_continuer = new FinishPanelContinuer();
+        input.Add(m_continuer);
+    }
+
+    public string? DescribeProgress(Runtime runtime)
+    {
+        var manager = MainGameManager.Instance;
+        if (!manager.IsAlive()) return null;
+        float user = manager.MyPlayer.IsAlive() ? manager.MyPlayer.m_Score : 0f;
+        float ai = manager.EnemyPlayer.IsAlive() ? manager.EnemyPlayer.m_Score : 0f;
+        return $"level {StoredLevel.Read(runtime.Store)} ({ResultText.Scores(user, ai)})";
     }
 
     private void OnLevelFinished(LevelResult result)

@@ -22,4 +22,18 @@ public interface IGameBootstrap
     /// after the real devices) or attach behaviours. False when this game has no autopilot.
     /// </summary>
     bool EnableAutopilot(Runtime runtime, InputChain input);
+
+    /// <summary>
+    /// A headless run without the autopilot has no one to press start: the game starts each level (and moves on
+    /// from its end) by itself, while the user's side stands still.
+    /// </summary>
+    void PlayUnattended(Runtime runtime, InputChain input)
+    {
+    }
+
+    /// <summary>False for a game without levels: a headless run then stops after a fixed number of frames.</summary>
+    bool DecidesLevels => true;
+
+    /// <summary>Where play stands, for a run cut short: "level 2 (user 12, ai 20.5)"; null when there is nothing to say.</summary>
+    string? DescribeProgress(Runtime runtime) => null;
 }

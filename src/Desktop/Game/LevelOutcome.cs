@@ -1,16 +1,9 @@
-using System.Globalization;
-
 namespace Desktop.Game;
 
 /// <summary>How one level ended: its number, who won, how long it took (game seconds) and both scores.</summary>
 public readonly record struct LevelOutcome(int Level, LevelWinner Winner, double Seconds, float UserScore, float AiScore)
 {
-    /// <summary>The line printed on standard output: "level 3: MyPlayer won in 84.2 s (user 108, ai 77.25)".</summary>
-    public string ToReportLine()
-    {
-        var c = CultureInfo.InvariantCulture;
-        // the winner is named by its side, as the game's own vocabulary does
-        string winner = Winner == LevelWinner.User ? nameof(PlayerType.MyPlayer) : nameof(PlayerType.Enemy);
-        return string.Format(c, "level {0}: {1} won in {2:0.0} s (user {3:0.##}, ai {4:0.##})", Level, winner, Seconds, UserScore, AiScore);
-    }
+    /// <summary>The line printed on standard output, worded as in the log: "level 3: user won in 84.2 s (user 108, ai 77.25)".</summary>
+    public string ToReportLine() =>
+        ResultText.LevelLine(Level, Winner == LevelWinner.User ? ResultText.User : ResultText.AI, Seconds, UserScore, AiScore);
 }

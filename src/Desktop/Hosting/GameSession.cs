@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
@@ -10,17 +11,17 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string LevelKey = "LEVEL_DATA_KEY";
-
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly RuntimeScope m_scope;
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {
         m_game = game;
         m_output = output;
-        Runtime = new Runtime(options.Seed, dataDirectory);
-        Runtime.Current = Runtime;
+        Runtime = new Runtime(DesktopApp.Identity, options.Seed, dataDirectory);
+        // current for the session's life: installing and starting the game build into this runtime
+        m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
@@ -40,15 +41,18 @@ public sealed class GameSession : IDisposable
         error = null;
         if (Options.Level is int level)
         {
-            Runtime.Store.SetInt(LevelKey, level);
-            Runtime.Store.Save();
+            // a chosen level is played without touching the saved progress; only a win past it moves it on
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, StoredLevel.Read(Runtime.Store));
+            Runtime.Store.SetInt(StoredLevel.Key, level);
         }
+        Runtime.Audio ??= SoundOutput.Open(Options);
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
         {
             error = "--autoplay: this game has no autopilot";
             return false;
         }
+        if (Options.Headless && !Options.Autoplay) m_game.PlayUnattended(Runtime, Input);
         m_game.Start(Runtime);
         return true;
     }
@@ -57,11 +61,17 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        m_scope.Dispose();
     }
 
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        {
+            Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
+            Runtime.Store.Save();
+        }
         m_output.WriteLine(outcome.ToReportLine());
         if (Options.Headless && Options.Stats) m_output.WriteLine(MemoryReport.Measure(Runtime, outcome.Level));
         m_output.Flush();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Cli;
 using Desktop.Game;
 
@@ -19,16 +20,23 @@ public static class HeadlessRunner
             Console.Error.WriteLine(error);
             return 2;
         }
-        // with --levels the run ends when that many levels are decided; frames (if given) still cap it
-        int frames = options.Frames ?? (options.Levels is int n ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
+        // Without --frames a run plays until its levels are decided (one by default), with game time as the guard;
+        // --frames alone runs that many frames, level after level.
+        int? levels = options.Levels ?? (options.Frames is null && game.DecidesLevels ? 1 : null);
+        int frames = options.Frames
+            ?? (levels is int n && game.DecidesLevels ? n * MaxFramesPerLevel : CommandLineOptions.DefaultHeadlessFrames);
+        int frame = 0;
         try
         {
             using var quit = new QuitSignal();
-            for (int i = 0; i < frames && !quit.Requested; i++)
+            while (frame < frames && !quit.Requested)
             {
                 session.Runtime.RunFrame(Delta);
-                if (options.Levels is int levels && session.LevelsFinished >= levels) break;
+                frame++;
+                if (levels is int target && session.LevelsFinished >= target) return 0;
             }
+            if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
+            if (levels is not null || options.Frames is not null) ReportStop(game, session, frame, frames, output);
         }
         catch (Exception e)
         {
@@ -36,5 +44,15 @@ public static class HeadlessRunner
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>A run that ran out of frames says where it stood, so a cut-off level is not mistaken for a quiet one.</summary>
+    private static void ReportStop(IGameBootstrap game, GameSession session, int frame, int frames, TextWriter output)
+    {
+        string where = game.DescribeProgress(session.Runtime) is { } progress ? $": {progress}" : string.Empty;
+        string why = frame < frames ? "stopped" : "stopped by the frame limit";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{why} at frame {frame} ({ResultText.Seconds(frame * (double)Delta)} s of game time){where}"));
+        output.Flush();
     }
 }

@@ -8,7 +8,15 @@ public static class LogSetup
     public static FileLogSink Install(string dataDirectory)
     {
         var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
-        Log.SetSinks(new ConsoleLogSink(LogLevel.Warning), file);
+        // Every run closes the finish panel before the first one exists and makes the cube pool on first use: the
+        // game's own logic logs both. The log keeps the lines; a terminal would only be alarmed by them.
+        string[] expected =
+        [
+            MainGameUIMgr.CannotCloseMessage(Consts.UI.FinishUI),
+            QEL.Pool.PoolManager.MissingPoolMessage(Consts.Resource.CollectableItem),
+        ];
+        var console = new ConsoleLogSink(LogLevel.Warning) { IsExpected = message => Array.IndexOf(expected, message) >= 0 };
+        Log.SetSinks(console, file);
         return file;
     }
 }

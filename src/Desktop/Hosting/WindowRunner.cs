@@ -26,6 +26,7 @@ public static class WindowRunner
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Log.Error("[Desktop] - the window stays hidden.");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        if (Raylib.IsWindowReady()) WindowIcon.Apply();
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -105,7 +106,8 @@ public static class WindowRunner
         int frame = 0;
         double? quitAt = null;
         using var quit = new QuitSignal();
-        while (!Raylib.WindowShouldClose() && !quit.Requested && !Extras.QuitRequest.IsRequested)
+        var quitFromMenu = QuitRequest.For(runtime);
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !quitFromMenu.IsRequested)
         {
             frame++;
             // with --levels, quit once the last level's finish panel has had time to come up
@@ -127,6 +129,7 @@ public static class WindowRunner
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
+        if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
         return 0;
     }
 

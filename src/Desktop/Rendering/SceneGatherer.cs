@@ -8,10 +8,6 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class SceneGatherer
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
-    public const string MainCameraTag = "MainCamera";
-
     public GrowList<MeshRenderer> Meshes { get; } = new();
 
     /// <summary>Whether each mesh belongs to a character (its own shadow must not land on it).</summary>
@@ -58,7 +54,7 @@ internal sealed class SceneGatherer
     private void Visit(SceneObject so, bool onCharacter)
     {
         if (so.IsDestroyed || !so.ActiveInHierarchy) return;
-        if (!onCharacter && (so.Tag == PlayerTag || so.Tag == EnemyTag))
+        if (!onCharacter && (so.Tag == Consts.Tag.Player || so.Tag == Consts.Tag.Enemy))
         {
             ShadowCasters.Add(so.Transform);
             onCharacter = true;
@@ -87,7 +83,7 @@ internal sealed class SceneGatherer
                     Labels.Add(label);
                     break;
                 case Camera camera when camera.Enabled:
-                    if (MainCamera is null && so.Tag == MainCameraTag) MainCamera = camera;
+                    if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;
                     m_firstCamera ??= camera;
                     break;
             }

@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowPlacer
 {
-    public const string GroundTag = "Ground";
+    public const string GroundTag = Consts.Tag.Ground;
 
     /// <summary>How far above its feet a surface may be and still count as under the character (it stands in it).</summary>
     private const float StepTolerance = 0.35f;

@@ -6,11 +6,13 @@ namespace Engine.Cloning;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Stack<CloneContext> s_contexts = new();
+    // per thread: two runtimes on two threads clone at the same time
+    [ThreadStatic] private static Stack<CloneContext>? t_contexts;
 
     public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays)
     {
-        var ctx = s_contexts.Count > 0 ? s_contexts.Pop() : new CloneContext();
+        var contexts = t_contexts ??= new Stack<CloneContext>();
+        var ctx = contexts.Count > 0 ? contexts.Pop() : new CloneContext();
         SceneObject root;
         try
         {
@@ -24,7 +26,7 @@ internal static class Cloner
         finally
         {
             ctx.Clear();
-            s_contexts.Push(ctx);
+            contexts.Push(ctx);
         }
         Place(root, original, parent, worldPositionStays);
         return root;

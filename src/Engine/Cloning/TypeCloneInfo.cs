@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -11,7 +12,7 @@ namespace Engine.Cloning;
 internal sealed class TypeCloneInfo
 {
     // Cloning runs on the main thread only; a plain dictionary is the cheapest lookup.
-    private static readonly Dictionary<Type, TypeCloneInfo> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, TypeCloneInfo> s_cache = new();
 
     private readonly Func<Component> m_factory;
     private readonly Action<Component, Component, CloneContext> m_copy;
@@ -24,12 +25,7 @@ internal sealed class TypeCloneInfo
 
     public static TypeCloneInfo Get(Type type)
     {
-        if (!s_cache.TryGetValue(type, out var info))
-        {
-            info = new TypeCloneInfo(type);
-            s_cache[type] = info;
-        }
-        return info;
+        return s_cache.TryGetValue(type, out var info) ? info : s_cache.GetOrAdd(type, static t => new TypeCloneInfo(t));
     }
 
     public Component Create() => m_factory();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -8,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class BehaviourRegistry
 {
-    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
 
     private readonly TickList m_update = new(late: false);
     private readonly TickList m_lateUpdate = new(late: true);
@@ -25,11 +26,7 @@ public sealed class BehaviourRegistry
     internal void Register(Behaviour b)
     {
         var type = b.GetType();
-        if (!s_overrides.TryGetValue(type, out var overrides))
-        {
-            overrides = FindOverrides(type);
-            s_overrides[type] = overrides;
-        }
+        if (!s_overrides.TryGetValue(type, out var overrides)) overrides = s_overrides.GetOrAdd(type, FindOverrides);
         var (update, late) = overrides;
         if (update) m_update.Add(b);
         if (late) m_lateUpdate.Add(b);

@@ -27,6 +27,18 @@ public sealed class LayerTable
         return -1;
     }
 
+    /// <summary>A mask of the named layers for queries; unknown names are skipped.</summary>
+    public int Mask(params ReadOnlySpan<string> names)
+    {
+        int mask = 0;
+        foreach (var name in names)
+        {
+            int layer = NameToLayer(name);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return mask;
+    }
+
     public string LayerToName(int layer) => layer is >= 0 and < MaxLayers ? m_names[layer] ?? string.Empty : string.Empty;
 
     /// <summary>Adds a layer in the first free slot (or returns the existing one).</summary>

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Cameras;
 using Engine.Physics;
 using Engine.Services;
@@ -13,27 +14,35 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? s_current;
     private KeyValueStore? m_store;
     private int m_releaseCountdown;
 
-    public Runtime(int? seed = null, string? dataDirectory = null)
+    /// <param name="app">The application's name: its data folder (when none is given) and its store's header.</param>
+    public Runtime(AppIdentity app, int? seed = null, string? dataDirectory = null)
     {
-        s_current = this;
-        DataDirectory = dataDirectory ?? DataPaths.DataDirectory;
+        ArgumentNullException.ThrowIfNull(app);
+        App = app;
+        DataDirectory = dataDirectory ?? DataPaths.DataDirectory(app);
         Random = new RandomSource(seed);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
     }
 
-    /// <summary>The runtime that new scene objects join; a host sets it when it starts.</summary>
+    /// <summary>The runtime that new scene objects join: the one a host made current with <see cref="MakeCurrent"/>.</summary>
     public static Runtime Current
     {
-        get => s_current ??= new Runtime();
-        set => s_current = value;
+        get => RuntimeScope.Active ?? throw new InvalidOperationException("No runtime is current on this thread: a host makes its runtime current with Runtime.MakeCurrent().");
     }
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => RuntimeScope.Active is not null;
+
+    /// <summary>The current runtime's instance of the type; none when there is no current runtime or no instance.</summary>
+    public static T? CurrentInstance<T>() where T : class => RuntimeScope.Active?.Instances.Get<T>();
+
+    /// <summary>Makes this runtime current on this thread until the returned scope is disposed.</summary>
+    public RuntimeScope MakeCurrent() => new(this);
+
+    public AppIdentity App { get; }
 
     public string DataDirectory { get; }
 
@@ -46,6 +55,9 @@ public sealed class Runtime : IDisposable
     public IRenderer? Renderer { get; set; }
 
     public IScreenCaptureBackend? CaptureBackend { get; set; }
+
+    /// <summary>The game's sound, when the host gives it one (headless runs without a capture do not).</summary>
+    public AudioSystem? Audio { get; set; }
 
     public RandomSource Random { get; }
 
@@ -69,15 +81,21 @@ public sealed class Runtime : IDisposable
 
     public EngineServices Services { get; } = new();
 
+    /// <summary>The game's per-type instances (managers, event hubs); nothing of one game outlives its runtime.</summary>
+    public RuntimeInstances Instances { get; } = new();
+
+    /// <summary>Where this runtime's log lines go; none means the process-wide sinks of <see cref="Log"/>.</summary>
+    public ILogSink[]? LogSinks { get; set; }
+
     /// <summary>The persistent key-value store, opened on first use.</summary>
-    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory);
+    public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory, app: App);
 
     public bool IsDisposed { get; private set; }
 
     /// <summary>Runs one frame. Every hook and system runs in exactly one of these phases, in this order.</summary>
     public void RunFrame(float deltaSeconds)
     {
-        Current = this;
+        using var scope = MakeCurrent();
         Clock.BeginFrame(deltaSeconds);
         Input.BeginFrame();
         InputSource?.Poll(Input, Clock.FrameCount);   // 1. input
@@ -94,6 +112,7 @@ public sealed class Runtime : IDisposable
         if (Services.Publisher is PublisherSdkStandIn sdk) sdk.Tick(Clock.UnscaledDeltaTime);
         Renderer?.Render(this);                        // 8. draw (desktop only)
         Services.Captures.Serve(CaptureBackend);       // 8b. screen captures of the frame just drawn
+        Audio?.Pump(Clock.UnscaledDeltaTime);          // 9. mix this frame's sound into the device or capture
     }
 
     /// <summary>
@@ -119,6 +138,7 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Tweens.KillAll();
         DelayedCalls.CancelAll();
-        if (s_current == this) s_current = null;
+        Audio?.Dispose();
+        Instances.Clear();
     }
 }

@@ -5,9 +5,12 @@ public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Warning) : I
 {
     public LogLevel MinimumLevel { get; set; } = minimumLevel;
 
+    /// <summary>Lines the game writes on every normal run: they stay in the log file but would only alarm a terminal.</summary>
+    public Func<string, bool>? IsExpected { get; set; }
+
     public void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel || IsExpected?.Invoke(message) == true) return;
         Console.Error.WriteLine($"[{level}] {message}");
     }
 

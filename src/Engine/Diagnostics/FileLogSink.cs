@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Appends to a log file; the previous run's file is kept as .1. Errors are flushed at once.</summary>
+/// <summary>Appends to a log file; the previous run's file is kept as .1. Warnings and errors are flushed at once, so they survive a process that dies.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? m_writer;
@@ -32,7 +32,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         m_writer.Write(level.ToString());
         m_writer.Write(' ');
         m_writer.WriteLine(message);
-        if (level >= LogLevel.Error) m_writer.Flush();
+        if (level >= LogLevel.Warning) m_writer.Flush();
     }
 
     public void Flush() => m_writer?.Flush();

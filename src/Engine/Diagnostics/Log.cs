@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The process-wide log with levels info, warning, error and exception.</summary>
+/// <summary>
+/// The log with levels info, warning, error and exception. Lines go to the current runtime's own sinks when it has
+/// some (each test's host keeps its own), else to the process-wide sinks.
+/// </summary>
 public static class Log
 {
     private static readonly object s_lock = new();
@@ -36,12 +39,14 @@ public static class Log
 
     public static void Flush()
     {
-        foreach (var sink in s_sinks) sink.Flush();
+        foreach (var sink in CurrentSinks) sink.Flush();
     }
+
+    private static ILogSink[] CurrentSinks => RuntimeScope.Active?.LogSinks ?? s_sinks;
 
     private static void Write(LogLevel level, string message)
     {
-        var sinks = s_sinks;
+        var sinks = CurrentSinks;
         for (int i = 0; i < sinks.Length; i++) sinks[i].Write(level, message);
     }
 }

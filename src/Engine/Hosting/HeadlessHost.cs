@@ -9,16 +9,21 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultDelta = 1f / 60f;
 
     private readonly bool m_ownsDataDirectory;
+    private readonly RuntimeScope m_scope;
 
-    public HeadlessHost(int seed = 1, string? dataDirectory = null, bool captureLog = true)
+    /// <param name="app">The application's name for its store and temporary folder; tests keep the headless one.</param>
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, bool captureLog = true, AppIdentity? app = null)
     {
+        app ??= AppIdentity.Headless;
         m_ownsDataDirectory = dataDirectory is null;
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cubeclimb-test-" + Guid.NewGuid().ToString("N"));
+        DataDirectory = dataDirectory ?? app.NewTempDirectory("test");
         Directory.CreateDirectory(DataDirectory);
-        Runtime = new Runtime(seed, DataDirectory);
+        Runtime = new Runtime(app, seed, DataDirectory);
+        // current until disposed: what the test builds between frames joins this host's runtime
+        m_scope = Runtime.MakeCurrent();
         Runtime.InputSource = Script;
         Runtime.Services.Publisher = new Services.PublisherSdkStandIn(0f);
-        if (captureLog) Log.SetSinks(LogSink);
+        if (captureLog) Runtime.LogSinks = [LogSink];
     }
 
     public Runtime Runtime { get; }
@@ -59,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        m_scope.Dispose();
         if (!m_ownsDataDirectory) return;
         try
         {

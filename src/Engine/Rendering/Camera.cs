@@ -19,13 +19,15 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn, as a bit mask of layer indices.</summary>
     public uint CullingMask = uint.MaxValue;
 
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {
         get
         {
             var cameras = SceneObject.FindAll<Camera>();
-            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag("MainCamera")) ?? cameras.FirstOrDefault(c => c.Enabled);
+            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag(MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Enabled);
         }
     }
 

@@ -5,13 +5,17 @@ public sealed class Scene
 {
     private readonly List<SceneObject> m_roots = new();
 
-    internal Scene(string name, bool isPersistent = false)
+    internal Scene(Runtime runtime, string name, bool isPersistent = false)
     {
+        Runtime = runtime;
         Name = name;
         IsPersistent = isPersistent;
     }
 
     public string Name { get; }
+
+    /// <summary>The runtime this scene belongs to; scene builders build into it.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>The scene that holds objects marked to survive scene loads.</summary>
     public bool IsPersistent { get; }

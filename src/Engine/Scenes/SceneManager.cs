@@ -9,8 +9,8 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         m_runtime = runtime;
-        PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true);
-        ActiveScene = new Scene("Untitled");
+        PersistentScene = new Scene(runtime, "DontDestroyOnLoad", isPersistent: true);
+        ActiveScene = new Scene(runtime, "Untitled");
     }
 
     public Scene ActiveScene { get; private set; }
@@ -33,6 +33,8 @@ public sealed class SceneManager
     /// <summary>Replaces the loaded scene with the named one. Old objects finish their teardown at the end of the frame.</summary>
     public bool Load(string name)
     {
+        // the builder's new objects join this runtime, whoever asked for the load
+        using var scope = m_runtime.MakeCurrent();
         if (!m_builders.TryGetValue(name, out var builder))
         {
             Log.Error($"[SceneManager] - no scene named \"{name}\" is registered.");
@@ -40,7 +42,7 @@ public sealed class SceneManager
         }
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray()) SceneObject.Destroy(root);
-        var scene = new Scene(name);
+        var scene = new Scene(m_runtime, name);
         ActiveScene = scene;
         Log.Info($"[SceneManager] - loading scene \"{name}\".");
         builder(scene);

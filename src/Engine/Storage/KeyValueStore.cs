@@ -10,14 +10,17 @@ namespace Engine;
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const string Header = "CubeClimb store 1";
     private const string FooterPrefix = "end ";
 
     private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> m_heldOnDisk = new(StringComparer.Ordinal);
 
-    private KeyValueStore(string filePath)
+    private readonly string m_header;
+
+    private KeyValueStore(string filePath, string header)
     {
         FilePath = filePath;
+        m_header = header;
     }
 
     public string FilePath { get; }
@@ -28,9 +31,10 @@ public sealed class KeyValueStore
 
     public bool IsDirty { get; private set; }
 
-    public static KeyValueStore Open(string directory, string fileName = "store.txt")
+    /// <summary>Opens the application's store in the folder; without an application, the headless one's.</summary>
+    public static KeyValueStore Open(string directory, string fileName = "store.txt", AppIdentity? app = null)
     {
-        var store = new KeyValueStore(Path.Combine(directory, fileName));
+        var store = new KeyValueStore(Path.Combine(directory, fileName), (app ?? AppIdentity.Headless).StoreHeader);
         store.Load();
         return store;
     }
@@ -50,6 +54,19 @@ public sealed class KeyValueStore
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
     public void DeleteKey(string key) => IsDirty |= m_values.Remove(key);
+
+    /// <summary>
+    /// From now on saves write <paramref name="value"/> for this key, whatever the game sets in memory: a run that
+    /// tries out another level must not overwrite the saved progress.
+    /// </summary>
+    public void HoldSavedInt(string key, int value)
+    {
+        m_heldOnDisk[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>The value saves write for a held key, or null when the key is not held.</summary>
+    public int? HeldSavedInt(string key) => m_heldOnDisk.TryGetValue(key, out int held) ? held : null;
 
     /// <summary>Writes the store to disk. Returns false (and logs) when the disk refuses.</summary>
     public bool Save()
@@ -143,8 +160,10 @@ public sealed class KeyValueStore
     private string Serialize()
     {
         var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var (key, value) in m_values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        sb.Append(m_header).Append('\n');
+        var saved = new Dictionary<string, object>(m_values, StringComparer.Ordinal);
+        foreach (var (key, held) in m_heldOnDisk) saved[key] = held;
+        foreach (var (key, value) in saved.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             switch (value)
             {
@@ -164,10 +183,10 @@ public sealed class KeyValueStore
         return body + FooterPrefix + Checksum(body).ToString("x16", CultureInfo.InvariantCulture) + "\n";
     }
 
-    private static bool Parse(string text, Dictionary<string, object> into)
+    private bool Parse(string text, Dictionary<string, object> into)
     {
         int footer = text.LastIndexOf('\n' + FooterPrefix, StringComparison.Ordinal);
-        if (footer < 0 || !text.StartsWith(Header + "\n", StringComparison.Ordinal)) return false;
+        if (footer < 0 || !text.StartsWith(m_header + "\n", StringComparison.Ordinal)) return false;
         var body = text[..(footer + 1)];
         var footerText = text[(footer + 1 + FooterPrefix.Length)..].TrimEnd('\n');
         if (!ulong.TryParse(footerText, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var sum) || sum != Checksum(body))

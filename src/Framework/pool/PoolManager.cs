@@ -59,11 +59,14 @@ public class PoolManager : Behaviour
     /// <summary>Objects made by every pool so far (leak checks).</summary>
     public int TotalObjectCount => m_pools.Values.Sum(p => p.GetObjs().Count);
 
+    public static string MissingPoolMessage(string poolName) => string.Format(CultureInfo.InvariantCulture,
+        "[PoolManager] - Pool \"{0}\" doesn't exist. Register a new \"{1}\" pool with initial size 1.", poolName, poolName);
+
     private Pool GetPool(string poolName)
     {
         if (!m_pools.ContainsKey(poolName))
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "[PoolManager] - Pool \"{0}\" doesn't exist. Register a new \"{1}\" pool with initial size 1.", poolName, poolName));
+            Log.Warning(MissingPoolMessage(poolName));
             InitPool(poolName, 1);
         }
         return m_pools[poolName];

@@ -6,8 +6,6 @@ namespace QEL.Timer;
 /// </summary>
 public class SimpleTimerManager : Behaviour
 {
-    private static SimpleTimerManager? m_instance;
-
     private readonly List<SimpleTimer> m_timers = new();
     // Index of the timer being updated during a pass, -1 outside one; removals shift it so nothing is passed over.
     private int m_passIndex = -1;
@@ -16,13 +14,16 @@ public class SimpleTimerManager : Behaviour
     {
         get
         {
-            if (!m_instance.IsAlive() || m_instance.SceneObject.Runtime.IsDisposed || m_instance.SceneObject.Runtime != Runtime.Current)
+            var instances = Runtime.Current.Instances;
+            var instance = instances.Get<SimpleTimerManager>();
+            if (!instance.IsAlive())
             {
                 var holder = new SceneObject("[SimpleTimerManager]");
                 holder.MarkPersistent();
-                m_instance = holder.AddComponent<SimpleTimerManager>();
+                instance = holder.AddComponent<SimpleTimerManager>();
+                instances.Set(instance);
             }
-            return m_instance;
+            return instance;
         }
     }
 

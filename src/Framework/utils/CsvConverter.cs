@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Globalization;
 
@@ -10,7 +11,7 @@ namespace QEL.Utils;
 /// </summary>
 public static class CsvConverter
 {
-    private static readonly Dictionary<string, CsvDataInfo> m_csvDatas = new();
+    private static readonly ConcurrentDictionary<string, CsvDataInfo> m_csvDatas = new();
 
     /// <summary>Parses a typed table, registers it under the file name and returns its rows by key.</summary>
     public static Dictionary<string, Dictionary<string, string>> GetCsvDatas(string fileName, string csvTxt)

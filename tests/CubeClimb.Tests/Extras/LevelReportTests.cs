@@ -1,4 +1,5 @@
 using System.Globalization;
+using BalanceReport;
 
 namespace CubeClimb.Tests.Extras;
 

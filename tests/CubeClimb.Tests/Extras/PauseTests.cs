@@ -175,7 +175,7 @@ public class PauseTests
 
         int quits = 0;
         void OnQuit() => quits++;
-        PauseMenu.QuitRequested += OnQuit;
+        pause.QuitRequested += OnQuit;
         try
         {
             Tap(host, Key.Escape);
@@ -185,7 +185,7 @@ public class PauseTests
         }
         finally
         {
-            PauseMenu.QuitRequested -= OnQuit;
+            pause.QuitRequested -= OnQuit;
         }
         Assert.Equal(1, quits);
     }

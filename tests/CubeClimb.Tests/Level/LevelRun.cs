@@ -19,7 +19,7 @@ public sealed class LevelRun : IDisposable
         Host.Runtime.Store.SetInt(LevelKey, level);
         Autopilot = new Autopilot(seed) { Steers = autopilot };
         Host.Script.Extra.Add(Autopilot);
-        CubeClimbGame.LevelFinished += OnLevelFinished;
+        GameEvents.Of(Host.Runtime).LevelFinished += OnLevelFinished;
         CubeClimbGame.Install(Host.Runtime);
         CubeClimbGame.Start(Host.Runtime, skipBoot: true);
     }
@@ -50,7 +50,6 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        CubeClimbGame.LevelFinished -= OnLevelFinished;
         Host.Dispose();
     }
 }

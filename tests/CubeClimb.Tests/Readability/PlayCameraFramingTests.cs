@@ -1,7 +1,7 @@
-using Xunit.Abstractions;
 using CubeClimb.Tests.Level;
 using Engine.Physics;
 using Engine.Rendering;
+using Xunit.Abstractions;
 using L = MainGameLayout;
 
 namespace CubeClimb.Tests.Readability;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrashSafeSaveTests
 {
     [Fact]

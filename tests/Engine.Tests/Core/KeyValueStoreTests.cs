@@ -1,5 +1,6 @@
 namespace Engine.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "cubeclimb-store-" + Guid.NewGuid().ToString("N"));

@@ -10,12 +10,12 @@ internal static class PhysicsScene
     {
         var host = new HeadlessHost();
         host.Runtime.Physics.Multithreaded = false;
-        PhysicsLayers.ConfigureDefaults(host.Runtime.Layers);
+        TestLayers.Configure(host.Runtime.Layers);
         return host;
     }
 
     /// <summary>A static floor whose top face is at y = 0.</summary>
-    public static SceneObject Floor(float size = 40f, string? layer = PhysicsLayers.Stage)
+    public static SceneObject Floor(float size = 40f, string? layer = TestLayers.Stage)
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -22,7 +22,7 @@ public sealed class QueryTests
         Assert.Same(trigger, hit.Collider);
         Assert.Equal(6f, hit.Distance, 1e-3f);
 
-        int notStage = ~PhysicsLayers.Mask(host.Runtime.Layers, PhysicsLayers.Stage);
+        int notStage = ~host.Runtime.Layers.Mask(TestLayers.Stage);
         Assert.False(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out _, layerMask: notStage));
         Assert.False(physics.Raycast(new Vector3(0, 10f, 0), -Vector3.UnitY, out _, maxDistance: 5f));
         Assert.False(physics.Raycast(new Vector3(0, 10f, 0), Vector3.Zero, out _));
@@ -39,7 +39,7 @@ public sealed class QueryTests
         var found = new List<Collider>();
 
         int cubes = physics.OverlapBox(new Vector3(4f, 0.5f, 0), new Vector3(2.4f, 0.4f, 0.4f), Quaternion.Identity,
-            layerMask: ~PhysicsLayers.Mask(host.Runtime.Layers, PhysicsLayers.Stage), results: found);
+            layerMask: ~host.Runtime.Layers.Mask(TestLayers.Stage), results: found);
 
         Assert.Equal(3, cubes);
         Assert.Equal(3, found.Count);

@@ -9,9 +9,11 @@ public sealed class RestPinningTests
     {
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Floor(60f);
-        // A row touching end to end is one island; the pusher rubbing its first cube keeps it awake.
+        // A row touching end to end is one island; the pusher rubbing its first cube keeps it awake. The cubes
+        // touch exactly: overlapping ones are shoved apart in an order that differs from process to process
+        // (see below), and how many then settle in time to be pinned differed with it.
         var cubes = new List<Rigidbody>();
-        for (int i = 0; i < 8; i++) cubes.Add(PhysicsScene.Cube(new Vector3(1f + i * 0.99f, 0.5f, 0), name: "Cube" + i));
+        for (int i = 0; i < 8; i++) cubes.Add(PhysicsScene.Cube(new Vector3(1f + i, 0.5f, 0), name: "Cube" + i));
         var pusher = new SceneObject("Pusher");
         pusher.Transform.Position = new Vector3(0.01f, 1f, 0);
         pusher.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1.2f);
@@ -25,8 +27,9 @@ public sealed class RestPinningTests
         Assert.True(host.Runtime.Physics.PinnedBodyCount >= 4, $"{host.Runtime.Physics.PinnedBodyCount} pinned");
         Assert.True(cubes[^1].IsSleeping);
         var start = cubes.ConvertAll(c => c.Transform.Position);
+        float pusherStart = pusher.Transform.Position.X;
 
-        float maxSpeed = 0f, maxHeight = 0f;
+        float maxHeight = 0f;
         for (int frame = 0; frame < 90; frame++)
         {
             pusher.Transform.Position += new Vector3(6f * host.Delta, 0, 0);
@@ -34,13 +37,18 @@ public sealed class RestPinningTests
             foreach (var c in cubes)
             {
                 Assert.True(c.Transform.Position.X > pusher.Transform.Position.X, $"{c.Name} tunnelled through the pusher");
-                maxSpeed = MathF.Max(maxSpeed, c.Velocity.Length());
                 maxHeight = MathF.Max(maxHeight, c.Transform.Position.Y);
             }
         }
 
-        for (int i = 0; i < cubes.Count; i++) Assert.True(cubes[i].Transform.Position.X > start[i].X + 2f, $"{cubes[i].Name} at {cubes[i].Transform.Position}");
-        Assert.InRange(maxSpeed, 0f, 6f * 2.5f);
+        // A launched cube shows in how far it went, not in one step's speed: the peak speed of a shoved row
+        // depends on the order Jitter solves its contacts in, and that order follows a hash seed Jitter draws
+        // per process (same in every run of one process, different in the next), pinning or not.
+        float pushed = pusher.Transform.Position.X - pusherStart;
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            Assert.InRange(cubes[i].Transform.Position.X - start[i].X, 2f, pushed * 2.5f);
+        }
         Assert.InRange(maxHeight, 0f, 2.5f);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
     }
@@ -77,7 +85,7 @@ public sealed class RestPinningTests
                 bottom.Transform.Position = new Vector3(0, 0.5f, 5f);
                 break;
             case SupportLoss.DroppedThroughTheFloor:
-                bottom.SceneObject.Layer = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+                bottom.SceneObject.Layer = host.Runtime.Layers.NameToLayer(TestLayers.FallingItem);
                 break;
         }
         host.RunSeconds(1.5f);

@@ -37,7 +37,7 @@ public sealed class RigidbodyMotionTests
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Floor();
         var cube = PhysicsScene.Cube(new Vector3(0, 2f, 0));
-        int fallingItem = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+        int fallingItem = host.Runtime.Layers.NameToLayer(TestLayers.FallingItem);
         if (restFirst)
         {
             Assert.True(host.RunUntil(() => cube.IsSleeping, maxFrames: 900));

@@ -224,7 +224,7 @@ public sealed class TriggerTests
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Floor();
         var hole = PhysicsScene.Trigger(new Vector3(4f, 0.5f, 0), new Vector3(2f, 1f, 2f), "Hole");
-        int fallingItem = host.Runtime.Layers.NameToLayer(PhysicsLayers.FallingItem);
+        int fallingItem = host.Runtime.Layers.NameToLayer(TestLayers.FallingItem);
         hole.SceneObject.AddComponent<TriggerLog>().OnEnter = other => other.SceneObject.Layer = fallingItem;
         var water = PhysicsScene.Trigger(new Vector3(0, -6f, 0), new Vector3(40f, 1f, 40f), "Water");
         water.SceneObject.Layer = host.Runtime.Layers.NameToLayer("Water");

@@ -7,6 +7,7 @@ namespace Framework.Tests.Properties;
 /// Typed tables with random edits made to their text, and arbitrary text through every entry point: logged,
 /// never thrown. (Row reading and the typed-table rules have their properties in Robustness.)
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 [Properties(Arbitrary = [typeof(CsvDamageArbitraries)], MaxTest = 300)]
 public sealed class CsvDamageProperties
 {

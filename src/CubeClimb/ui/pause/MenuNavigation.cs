@@ -34,6 +34,7 @@ public sealed class MenuNavigation
         if (!press) return false;
         var entry = m_entries[m_focus];
         if (!entry.Button.IsActiveAndEnabled || !entry.Button.IsInteractable()) return false;
+        UiCueSource.Raise(FeedbackCue.UiClick);
         entry.Action();
         return true;
     }
@@ -42,6 +43,7 @@ public sealed class MenuNavigation
     {
         m_focus = ((m_focus + step) % m_entries.Count + m_entries.Count) % m_entries.Count;
         Highlight();
+        UiCueSource.Raise(FeedbackCue.UiHover);
     }
 
     private void Highlight()

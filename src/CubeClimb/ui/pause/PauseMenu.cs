@@ -14,9 +14,6 @@ public sealed class PauseMenu : Behaviour
     public SettingsPanel? m_settingsPanel;
     public PauseController? m_controller;
 
-    /// <summary>The player asked to leave the game; the desktop host closes the window.</summary>
-    public static event Action? QuitRequested;
-
     public MenuNavigation Navigation { get; } = new();
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -70,20 +67,21 @@ public sealed class PauseMenu : Behaviour
 
     public void OnQuitClick()
     {
-        var quit = QuitRequested;
-        if (quit is null)
+        if (m_controller is null || !m_controller.RequestQuit())
         {
             Log.Warning("[PauseMenu] - nothing can close this game from here; resuming instead.");
             OnResumeClick();
-            return;
         }
-        quit();
     }
 
     protected override void OnUpdate()
     {
         var input = SceneObject.Runtime.Input;
-        if (IsSettingsOpen) m_settingsPanel!.Navigation.Handle(input);
+        if (IsSettingsOpen)
+        {
+            m_settingsPanel!.HandleSliders(input);
+            m_settingsPanel.Navigation.Handle(input);
+        }
         else Navigation.Handle(input);
     }
 }

@@ -1,2 +1,0 @@
-/// <summary>Both scores at a moment of a level, in game seconds since play began.</summary>
-public readonly record struct ScoreSample(float Seconds, float UserScore, float AIScore);

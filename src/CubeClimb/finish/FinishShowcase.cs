@@ -16,12 +16,15 @@ public sealed class FinishShowcase : Behaviour
 
     private EventListener? m_listener;
     private bool m_shown;
+    private BasePlayer? m_loser;
 
     protected override void OnCreate()
     {
         m_listener = new EventListener();
         m_listener.ListenForEvent((int)EGameEventTypes.MainGame_OnLandingFinish, OnLandingFinish);
         m_listener.ListenForEvent((int)EGameEventTypes.MainGame_OnStartGameClick, OnNewLevel);
+        m_listener.ListenForEvent((int)EGameEventTypes.MainGame_OnNextLevelClick, OnNewLevel);
+        m_listener.ListenForEvent((int)EGameEventTypes.MainGame_OnRetryClick, OnNewLevel);
     }
 
     protected override void OnDestroy()
@@ -46,18 +49,32 @@ public sealed class FinishShowcase : Behaviour
         var loser = winner == PlayerType.MyPlayer ? manager.EnemyPlayer : manager.MyPlayer;
         if (!loser.IsAlive()) return null;
         m_shown = true;
+        m_loser = loser;
+        if (loser.m_collector.IsAlive()) loser.m_collector.SceneObject.SetActive(false);
+        Hold(loser);
+        return null;
+    }
+
+    // cubes still sliding into the loser's area may start a climb that changes nothing now: it is not shown
+    protected override void OnLateUpdate()
+    {
+        if (!m_shown || !m_loser.IsAlive()) return;
+        if (Vector3.DistanceSquared(m_loser.Transform.Position, LoserSpot(m_loser.m_PlayerType)) > 0.01f) Hold(m_loser);
+    }
+
+    private void Hold(BasePlayer loser)
+    {
         // a climb still running would carry the loser off the spot
         loser.Transform.KillTweens();
-        if (loser.m_collector.IsAlive()) loser.m_collector.SceneObject.SetActive(false);
         // facing +z: towards the finish camera in front of the podium
         loser.Transform.SetPositionAndRotation(LoserSpot(loser.m_PlayerType), Quaternion.Identity);
         loser.ChangeAnimation(PlayerAnimState.Lose, true);
-        return null;
     }
 
     private EventResult? OnNewLevel(object? eventData)
     {
         m_shown = false;
+        m_loser = null;
         return null;
     }
 }

@@ -45,5 +45,8 @@ public sealed class FinishShowcaseTests
         run.Host.RunFrame();
         Assert.False(run.Host.Runtime.Cameras.IsBlending);
         Assert.True(camera.Transform.Position.Z < MainGameLayout.StageSpacing * 0.5f, $"the view is still at z {camera.Transform.Position.Z}");
+        // and the loser is back on its start with everyone else, not held at the podium
+        run.Host.RunFrames(10);
+        Assert.True(loser.Transform.Position.Z < 0f, $"the loser stands at {loser.Transform.Position}");
     }
 }

@@ -22,7 +22,7 @@ public sealed class ScoreLabelTests
     }
 
     [Fact]
-    public void The_users_label_shows_its_score_on_arrival_and_a_rebuilt_level_shows_zero_everywhere()
+    public void The_users_label_and_hud_show_its_score_on_arrival_and_a_rebuilt_level_shows_zero_everywhere()
     {
         using var run = new LevelRun(seed: 1, level: 1, autopilot: false);
         run.Host.RunFrames(30);
@@ -33,6 +33,14 @@ public sealed class ScoreLabelTests
         user.AddScore(Consts.DefaultScoreForNextStage);
         Assert.True(run.Host.RunUntil(() => user.CurrentRoundStage == stage1 && !user.IsSwitchingToNextStage, 1200), "the user never arrived at stage 1");
         run.Host.RunFrame();
+
+        var huds = SceneObject.FindAll<ContestantHud>();
+        var userHud = huds.Single(h => h.m_side == PlayerType.MyPlayer);
+        var aiHud = huds.Single(h => h.m_side == PlayerType.Enemy);
+        Assert.Equal(("Stage 2 of 3", "36 / 72"), (userHud.m_stageText!.Content, userHud.m_scoreText!.Content));
+        // the AI plays on at stage 1 meanwhile
+        Assert.Equal(("Stage 1 of 3", ScoreArea.FormatScore(manager.EnemyPlayer!.m_Score) + " / 36"), (aiHud.m_stageText!.Content, aiHud.m_scoreText!.Content));
+        Assert.False(userHud.m_barFill!.SceneObject.ActiveSelf);
 
         var label = stage1.m_playerScoreArea!.m_scoreText!;
         Assert.Equal("36", label.Text);

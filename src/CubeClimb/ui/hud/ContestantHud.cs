@@ -31,7 +31,12 @@ public sealed class ContestantHud : Behaviour
             if (m_stageText is not null) m_stageText.Content = StageLine(progress);
         }
         if (m_scoreText is not null) m_scoreText.Content = ScoreLine(progress);
-        if (m_barFill is not null) m_barFill.AnchorMax = new Vector2(progress.Fraction, 1f);
+        if (m_barFill is not null)
+        {
+            m_barFill.AnchorMax = new Vector2(progress.Fraction, 1f);
+            // an empty bar draws nothing, not a rounded sliver
+            m_barFill.SceneObject.SetActive(progress.Fraction > 0f);
+        }
         m_shown = progress;
     }
 

@@ -19,6 +19,9 @@ public sealed class StageFraming : Behaviour
     public Transform? Target;
     public Transform? Opponent;
 
+    /// <summary>The follow point the rig hands back to the two-player split view while it is on.</summary>
+    public Transform? SplitFollow;
+
     /// <summary>Degrees below the horizon the view looks in wide and in tall windows.</summary>
     public float WidePitch = 56f;
     public float TallPitch = 70f;
@@ -38,6 +41,8 @@ public sealed class StageFraming : Behaviour
 
     private readonly Vector3[] m_points = new Vector3[12];
     private VirtualCamera? m_camera;
+    private SplitScreenView? m_splitView;
+    private bool m_splitViewSought;
     private Vector3 m_lastTarget;
     private bool m_placed;
     private Vector3 m_position;
@@ -50,6 +55,7 @@ public sealed class StageFraming : Behaviour
     protected override void OnLateUpdate()
     {
         if (!Target.IsAlive()) return;
+        if (HandedToSplitView()) return;
         float aspect = AspectOverride > 0f ? AspectOverride : Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
         float fov = FieldOfViewFor(aspect);
         var rotation = RotationFor(aspect);
@@ -77,6 +83,30 @@ public sealed class StageFraming : Behaviour
         }
         Transform.SetPositionAndRotation(m_position, rotation);
         if (m_camera is not null) m_camera.FieldOfView = fov;
+    }
+
+    // two players share the window: each half follows its own side, the split view places them
+    private bool HandedToSplitView()
+    {
+        if (!m_splitViewSought)
+        {
+            m_splitViewSought = true;
+            m_splitView = SceneObject.FindFirstActive<SplitScreenView>();
+        }
+        bool split = m_splitView is { IsSplit: true } && SplitFollow.IsAlive();
+        if (m_camera is null) return split;
+        if (split)
+        {
+            m_camera.Follow = SplitFollow;
+            m_camera.LookAt = SplitFollow;
+            m_placed = false;
+        }
+        else if (m_camera.Follow is not null)
+        {
+            m_camera.Follow = null;
+            m_camera.LookAt = null;
+        }
+        return split;
     }
 
     /// <summary>The stage whose floor the position is over (by depth): the view changes stage half-way up a ladder.</summary>

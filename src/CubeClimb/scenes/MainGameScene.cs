@@ -39,7 +39,7 @@ public static class MainGameScene
         roots.Add(user.SceneObject);
         roots.Add(enemy.SceneObject);
 
-        BuildPlayCamera(roots, user.Transform, enemy.Transform);
+        var (playAnchor, playRig) = BuildPlayCamera(roots, user.Transform, enemy.Transform);
         var finishCamera = BuildFinishCamera(roots, finish.FinishPoint);
 
         var managerObject = new SceneObject("MainGameManager");
@@ -73,7 +73,8 @@ public static class MainGameScene
         }
         roots.Add(observerObject);
 
-        MainGameUI.Build();
+        var uiRoot = MainGameUI.Build();
+        VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);
 
         ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
@@ -95,17 +96,30 @@ public static class MainGameScene
         return camera;
     }
 
-    private static void BuildPlayCamera(List<SceneObject> roots, Transform user, Transform enemy)
+    private static (CameraAnchor Anchor, VirtualCamera Rig) BuildPlayCamera(List<SceneObject> roots, Transform user, Transform enemy)
     {
+        // the follow point serves the two-player split view; one player gets the whole stage framed
+        var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
+        anchor.SetActive(false);
+        var follow = anchor.AddComponent<CameraAnchor>();
+        follow.Target = user;
+        follow.Offset = L.PlayCameraLookAhead;
+        follow.SideFollow = L.PlayCameraSideFollow;
+        anchor.Transform.Position = follow.AnchorFor(user.Position);
+        roots.Add(anchor);
+
         var rig = ScenePieces.Node("PlayCamera", null, L.StageOrigin(0) + L.PlayCameraOffset);
         rig.SetActive(false);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = L.PlayCameraPriority;
+        virtualCamera.FollowOffset = L.PlayCameraOffset;
         virtualCamera.FieldOfView = 60f;
         var framing = rig.AddComponent<StageFraming>();
         framing.Target = user;
         framing.Opponent = enemy;
+        framing.SplitFollow = anchor.Transform;
         roots.Add(rig);
+        return (follow, virtualCamera);
     }
 
     private static VirtualCamera BuildFinishCamera(List<SceneObject> roots, Transform finishPoint)

@@ -22,6 +22,9 @@ internal sealed class SceneGatherer
     /// <summary>Meshes under a <see cref="SeeThroughOutline"/>, with the outline's colour.</summary>
     public GrowList<(MeshRenderer Mesh, Color Color)> SeeThrough { get; } = new();
 
+    /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
+    public GrowList<Camera> Cameras { get; } = new();
+
     private SeeThroughOutline? m_outline;
 
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
@@ -38,6 +41,7 @@ internal sealed class SceneGatherer
         ShadowCasters.Clear();
         SeeThrough.Clear();
         m_outline = null;
+        Cameras.Clear();
         MainCamera = null;
         m_firstCamera = null;
         Walk(runtime.Scenes.ActiveScene.Roots);
@@ -85,6 +89,7 @@ internal sealed class SceneGatherer
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;
                     m_firstCamera ??= camera;
+                    Cameras.Add(camera);
                     break;
             }
         }

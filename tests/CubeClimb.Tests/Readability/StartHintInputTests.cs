@@ -47,4 +47,25 @@ public sealed class StartHintInputTests
         var expected = dy > 0f ? Vector3.UnitZ : Vector3.UnitX;
         Assert.True(Vector3.Dot(Vector3.Normalize(walked with { Y = 0f }), expected) > 0.8f, $"walked {walked}");
     }
+
+    [Fact]
+    public void Space_on_the_start_hint_only_takes_a_screenshot_and_the_drag_after_it_starts_and_steers()
+    {
+        using var run = new LevelRun(seed: 1, level: 1, autopilot: false);
+        run.Autopilot.Enabled = false;
+        run.Host.RunFrames(30);
+        run.Host.Script.Tap(run.Host.Frame + 1, Key.Space);
+        run.Host.RunFrames(10);
+        Assert.True(run.Manager.InGameState(MainGameManager.GAME_STATE.INIT));
+
+        var user = run.Manager.MyPlayer!.Transform;
+        var start = user.Position;
+        int f = run.Host.Frame + 1;
+        run.Host.Script.Press(f, 640f, 300f);
+        for (int i = 1; i <= 10; i++) run.Host.Script.MoveTo(f + i, 640f, 300f + 12f * i);
+        run.Host.RunFrames(60);
+
+        Assert.True(run.Manager.InGameState(MainGameManager.GAME_STATE.PLAYING));
+        Assert.True(user.Position.Z - start.Z > 2f, $"the user walked {user.Position - start}");
+    }
 }

@@ -95,16 +95,13 @@ public sealed class HardenedRunTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(0, Win().Code);
         Assert.Equal(2, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
-        // the player (a backup tool, a sync client) makes the store read-only: every later win is still kept
+        // the player (a backup tool, a sync client) makes the store read-only: a later win is still kept.
+        // Only levels 1 to 3 here: from level 4 on the AI plays at full strength and the autopilot can lose.
         File.SetUnixFileMode(store, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        int code;
-        for (int level = 3; level <= 4; level++)
-        {
-            (code, _, var stdout) = Win();
-            Assert.Equal(0, code);
-            Assert.Contains("user won", stdout, StringComparison.Ordinal);
-            Assert.Equal(level, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
-        }
+        (int code, _, var stdout) = Win();
+        Assert.Equal(0, code);
+        Assert.Contains("user won", stdout, StringComparison.Ordinal);
+        Assert.Equal(3, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
 
         // the folder itself refuses writes: the win cannot be kept, and the run says so
         File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
@@ -112,7 +109,7 @@ public sealed class HardenedRunTests(ITestOutputHelper output) : IDisposable
         (code, var errors, _) = Win();
         Assert.Equal(ExitCodes.SaveFailed, code);
         Assert.Contains("[KeyValueStore] - cannot save", errors, StringComparison.Ordinal);
-        Assert.Equal(4, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
+        Assert.Equal(3, KeyValueStore.Open(data, app: DesktopApp.Identity).GetInt("LEVEL_DATA_KEY", -1));
         Assert.False(File.Exists(store + ".tmp"));
     }
 

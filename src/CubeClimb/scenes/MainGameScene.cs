@@ -72,6 +72,7 @@ public static class MainGameScene
             if (stages[i].m_enemyScoreArea is { } enemyArea) labels.Add(enemyArea, i);
         }
         roots.Add(observerObject);
+        roots.Add(FeedbackLayerBuilder.Build(manager, stages, user, enemy));
 
         var uiRoot = MainGameUI.Build();
         VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);

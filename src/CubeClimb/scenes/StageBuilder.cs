@@ -140,6 +140,7 @@ public sealed class StageBuilder
 
         // counted before the area consumes the cube: a destroyed cube is not shown to later components
         m_deliveryCounters.Add(area.AddComponent<CubeContactCounter>());
+        area.AddComponent<DeliveryCueSource>();
         var score = area.AddComponent<ScoreArea>();
         score.m_parentPlayer = owner;
         score.m_scoreText = label;

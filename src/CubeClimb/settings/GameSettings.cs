@@ -1,6 +1,6 @@
 /// <summary>
 /// The player's desktop preferences, kept in the same key-value store as the level: window placement and
-/// mode, vsync, reversed steering, the FPS counter, and the sound's volumes and mute.
+/// mode, vsync, reversed steering, the FPS counter, the sound's volumes and mute, and reduced motion.
 /// Values read back from the store are checked; anything out of range falls back to its default with a log line.
 /// </summary>
 public sealed class GameSettings
@@ -31,6 +31,7 @@ public sealed class GameSettings
     public const int DefaultMasterVolume = 100;
     public const int DefaultMusicVolume = 80;
     public const int DefaultEffectsVolume = 100;
+    internal const string ReduceMotionKey = KeyPrefix + "REDUCE_MOTION";
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
@@ -63,6 +64,9 @@ public sealed class GameSettings
 
     public bool Muted { get; set; }
 
+    /// <summary>No camera kicks and no large flashes.</summary>
+    public bool ReduceMotion { get; set; }
+
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in the store, or the defaults for whatever is missing or out of range.</summary>
@@ -82,6 +86,7 @@ public sealed class GameSettings
             MusicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
             EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume),
             Muted = ReadFlag(store, MutedKey, false),
+            ReduceMotion = ReadFlag(store, ReduceMotionKey, false),
         };
         // a position is a pair: half of one is no position at all
         if (settings.WindowX == UnsetPosition || settings.WindowY == UnsetPosition)
@@ -117,6 +122,7 @@ public sealed class GameSettings
         store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, MaxVolume));
         store.SetInt(EffectsVolumeKey, Math.Clamp(EffectsVolume, 0, MaxVolume));
         store.SetInt(MutedKey, Muted ? 1 : 0);
+        store.SetInt(ReduceMotionKey, ReduceMotion ? 1 : 0);
         return store.Save();
     }
 

@@ -25,6 +25,8 @@ internal sealed class SceneGatherer
     /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
     public GrowList<Camera> Cameras { get; } = new();
 
+    public GrowList<ParticleCloud> Particles { get; } = new();
+
     private SeeThroughOutline? m_outline;
 
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
@@ -42,6 +44,7 @@ internal sealed class SceneGatherer
         SeeThrough.Clear();
         m_outline = null;
         Cameras.Clear();
+        Particles.Clear();
         MainCamera = null;
         m_firstCamera = null;
         Walk(runtime.Scenes.ActiveScene.Roots);
@@ -85,6 +88,9 @@ internal sealed class SceneGatherer
                     break;
                 case WorldLabel label when label.Enabled:
                     Labels.Add(label);
+                    break;
+                case ParticleCloud cloud when cloud.Count > 0:
+                    Particles.Add(cloud);
                     break;
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;

@@ -34,6 +34,9 @@ public sealed class CameraDirector
     /// <summary>The next change of winner is taken at once, without a blend (the change happens under a cover).</summary>
     public void CutToNextWinner() => m_cutNext = true;
 
+    /// <summary>Added to the main camera's position after the pick and blend: a kick that no camera rig owns.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
     public bool IsBlending => m_blending;
 
     /// <summary>Virtual cameras currently enabled on active objects.</summary>
@@ -90,7 +93,7 @@ public sealed class CameraDirector
                 fieldOfView = m_fromFieldOfView + (fieldOfView - m_fromFieldOfView) * e;
             }
         }
-        main.Transform.SetPositionAndRotation(position, rotation);
+        main.Transform.SetPositionAndRotation(position + ShakeOffset, rotation);
         main.FieldOfView = fieldOfView;
     }
 

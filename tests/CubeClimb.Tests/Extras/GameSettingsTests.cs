@@ -30,6 +30,7 @@ public class GameSettingsTests
                     VSync = false,
                     ReverseSteering = true,
                     ShowFps = true,
+                    ReduceMotion = true,
                 };
                 Assert.True(settings.Save(host.Runtime.Store));
             }
@@ -42,6 +43,7 @@ public class GameSettingsTests
             Assert.False(loaded.VSync);
             Assert.True(loaded.ReverseSteering);
             Assert.True(loaded.ShowFps);
+            Assert.True(loaded.ReduceMotion);
             Assert.Equal(4, restarted.Runtime.Store.GetInt("LEVEL_DATA_KEY"));
         }
         finally
@@ -85,7 +87,7 @@ public class GameSettingsTests
         Assert.False(settings.HasWindowPosition);
         Assert.Equal(WindowMode.Windowed, settings.WindowMode);
         Assert.True(settings.VSync);
-        Assert.False(settings.ReverseSteering || settings.ShowFps);
+        Assert.False(settings.ReverseSteering || settings.ShowFps || settings.ReduceMotion);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Warning));
     }
 
@@ -107,18 +109,19 @@ public class GameSettingsTests
             Click(host, SettingButton(pause, SettingKind.ShowFps));
             Click(host, SettingButton(pause, SettingKind.WindowSize));
             Click(host, SettingButton(pause, SettingKind.WindowMode));
+            Click(host, SettingButton(pause, SettingKind.ReduceMotion));
         }
         finally
         {
             GameEvents.Of(host.Runtime).SettingsChanged -= OnChanged;
         }
 
-        Assert.Equal(4, changes.Count);
+        Assert.Equal(5, changes.Count);
         Assert.True(stick.m_reverseControl);
         Assert.True(pause.m_fpsCounter!.SceneObject.ActiveSelf);
         host.Runtime.Store.Load();
         var stored = GameSettings.Load(host.Runtime.Store);
-        Assert.True(stored.ReverseSteering && stored.ShowFps);
+        Assert.True(stored.ReverseSteering && stored.ShowFps && stored.ReduceMotion);
         Assert.Equal((1600, 900), (stored.WindowWidth, stored.WindowHeight));
         Assert.Equal(WindowMode.Fullscreen, stored.WindowMode);
         var texts = Draw(host).Select(c => c.Text).ToList();

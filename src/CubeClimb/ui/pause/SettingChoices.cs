@@ -19,6 +19,7 @@ public static class SettingChoices
         SettingKind.MusicVolume => "Music volume",
         SettingKind.EffectsVolume => "Effects volume",
         SettingKind.Mute => "Mute (M)",
+        SettingKind.ReduceMotion => "Reduce motion",
         _ => kind.ToString(),
     };
 
@@ -31,6 +32,7 @@ public static class SettingChoices
         SettingKind.ShowFps => OnOff(settings.ShowFps),
         SettingKind.Mute => OnOff(settings.Muted),
         _ when IsVolume(kind) => Slider(Volume(kind, settings)),
+        SettingKind.ReduceMotion => OnOff(settings.ReduceMotion),
         _ => string.Empty,
     };
 
@@ -63,6 +65,9 @@ public static class SettingChoices
                 // a press walks the slider up and wraps from full back to silence, so a single button reaches every value
                 int next = Volume(kind, settings) + VolumeStep;
                 SetVolume(kind, settings, next > GameSettings.MaxVolume ? 0 : next);
+                break;
+            case SettingKind.ReduceMotion:
+                settings.ReduceMotion = !settings.ReduceMotion;
                 break;
         }
     }

@@ -10,4 +10,5 @@ public enum SettingKind
     MusicVolume,
     EffectsVolume,
     Mute,
+    ReduceMotion,
 }

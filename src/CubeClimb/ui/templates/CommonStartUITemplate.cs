@@ -20,7 +20,7 @@ public static class CommonStartUITemplate
         // last child, so it lies over everything and takes every press
         var area = UIFactory.Stretched("TapStartArea", root);
         UIFactory.Panel(area, Color.Clear, raycastTarget: true);
-        area.SceneObject.AddComponent<Button>().OnClick += ui.OnTap;
+        area.SceneObject.AddComponent<StartPressArea>().m_window = ui;
         ui.m_tapStartArea = area.SceneObject;
         return root.SceneObject;
     }

@@ -3,7 +3,9 @@ using System.Globalization;
 /// <summary>What each settings line shows and what a press on it changes to.</summary>
 public static class SettingChoices
 {
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+    // smallest first; 1280 x 800 is the handheld PCs' screen
+    public static readonly (int Width, int Height)[] WindowSizes =
+        [(960, 540), (1024, 640), (1280, 720), (1280, 800), (1600, 900), (1920, 1080), (2560, 1440)];
 
     public static string Label(SettingKind kind) => kind switch
     {

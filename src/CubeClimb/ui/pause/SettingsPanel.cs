@@ -9,6 +9,7 @@ public sealed class SettingsPanel : Behaviour
     public PauseMenu? m_menu;
 
     private readonly List<(SettingKind Kind, Text Value)> m_rows = new();
+    private (int Width, int Height) m_seenScreen;
 
     public MenuNavigation Navigation { get; } = new();
 
@@ -20,8 +21,26 @@ public sealed class SettingsPanel : Behaviour
     {
         Current = GameSettings.Load();
         SceneObject.SetActive(true);
+        ShowRealWindowSize();
         Refresh();
         Navigation.Reset();
+    }
+
+    protected override void OnUpdate()
+    {
+        // the window answers a new size a frame later, or a monitor clamps it: the line shows what it became
+        if ((Screen.Width, Screen.Height) == m_seenScreen) return;
+        ShowRealWindowSize();
+        Refresh();
+    }
+
+    /// <summary>The size line reads the window itself: --size, a clamp to the monitor or a drag can all differ from the setting.</summary>
+    private void ShowRealWindowSize()
+    {
+        m_seenScreen = (Screen.Width, Screen.Height);
+        if (Current.WindowMode != WindowMode.Windowed) return;
+        Current.WindowWidth = Screen.Width;
+        Current.WindowHeight = Screen.Height;
     }
 
     public void Close() => SceneObject.SetActive(false);

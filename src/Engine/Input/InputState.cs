@@ -29,8 +29,22 @@ public sealed class InputState
     /// <summary>Dots per inch of the screen, 0 when it cannot be known.</summary>
     public float ScreenDpi { get; set; }
 
+    private Vector2 m_leftStick;
+
     /// <summary>Left stick, each axis in [-1, 1], y up.</summary>
-    public Vector2 GamepadLeftStick { get; set; }
+    public Vector2 GamepadLeftStick
+    {
+        get => m_leftStick;
+        set
+        {
+            m_leftStick = value;
+            // a stick resting a little off centre is not a player picking up the pad
+            if (value.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
+        }
+    }
+
+    /// <summary>The device that last pressed, moved or steered something; it carries over frames.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public bool GamepadConnected { get; set; }
 
@@ -80,7 +94,11 @@ public sealed class InputState
     public void SetPointer(bool held, Vector2 position)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerDown = true;
+        if (held && !PointerHeld)
+        {
+            PointerDown = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
@@ -88,7 +106,11 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         int k = (int)key;
-        if (held && !m_keysHeld[k]) m_keysDown[k] = true;
+        if (held && !m_keysHeld[k])
+        {
+            m_keysDown[k] = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && m_keysHeld[k]) m_keysUp[k] = true;
         m_keysHeld[k] = held;
     }
@@ -96,7 +118,11 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton button, bool held)
     {
         int b = (int)button;
-        if (held && !m_padHeld[b]) m_padDown[b] = true;
+        if (held && !m_padHeld[b])
+        {
+            m_padDown[b] = true;
+            LastDevice = InputDevice.Gamepad;
+        }
         m_padHeld[b] = held;
     }
 
@@ -109,6 +135,6 @@ public sealed class InputState
             if (m_keysHeld[k]) SetKey((Key)k, false);
         }
         Array.Clear(m_padHeld);
-        GamepadLeftStick = Vector2.Zero;
+        m_leftStick = Vector2.Zero;
     }
 }

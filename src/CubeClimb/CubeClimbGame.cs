@@ -1,5 +1,3 @@
-using Engine.Physics;
-
 /// <summary>
 /// Puts the game into a runtime: layers, object templates and scenes; then starts it from the boot scene, or
 /// straight in the main scene for tests and headless runs. What it tells its host goes through <see cref="GameEvents"/>.

@@ -44,5 +44,6 @@ public static class Program
     public static IGameBootstrap CreateGame(CommandLineOptions options) =>
         options.Cubes is int cubes
             ? new RenderFixtureBootstrap { CubeCount = cubes }
-            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels };
+            : new CubeClimbBootstrap { SkipBoot = options.Headless, Seed = options.Seed ?? 1, LevelsToPlay = options.Levels,
+                CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null };
 }

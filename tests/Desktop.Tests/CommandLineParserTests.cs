@@ -20,6 +20,16 @@ public class CommandLineParserTests
         Assert.Equal((800, 600), (options.Width, options.Height));
     }
 
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--autoplay")]
+    public void An_audio_capture_goes_with_or_without_a_window(string other)
+    {
+        var (options, error) = CommandLineParser.Parse([other, "--audio-capture", "out/run.wav"]);
+        Assert.Null(error);
+        Assert.Equal("out/run.wav", options!.AudioCapture);
+    }
+
     [Fact]
     public void Defaults_to_a_1280_by_720_window_without_a_frame_limit()
     {
@@ -40,6 +50,7 @@ public class CommandLineParserTests
     [InlineData("--size needs WIDTHxHEIGHT, not \"big\"", "--size", "big")]
     [InlineData("--size must be between 640x360 and 16384x16384, not 320x200", "--size", "320x200")]
     [InlineData("--screenshot needs a file name", "--screenshot")]
+    [InlineData("--audio-capture needs a file name", "--audio-capture", "--headless")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
     public void Bad_flags_come_back_as_one_clear_message(string message, params string[] args)
     {
@@ -51,7 +62,7 @@ public class CommandLineParserTests
     [Fact]
     public void Help_lists_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--bench-render", "--no-msaa", "--stats", "--help" })
+        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--level", "--autoplay", "--bench-render", "--no-msaa", "--stats", "--audio-capture", "--help" })
         {
             Assert.Contains(flag, CommandLineParser.Usage, StringComparison.Ordinal);
         }

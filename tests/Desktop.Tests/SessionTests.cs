@@ -114,6 +114,23 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_audio_capture_holds_exactly_the_runs_frames_and_a_bad_path_only_costs_the_capture()
+    {
+        var wav = Path.Combine(m_data, "sound", "run.wav");
+        int code = HeadlessRunner.Run(new RecordingGame(), new CommandLineOptions { Headless = true, Frames = 30, AudioCapture = wav }, new StringWriter(), m_data);
+        var blocked = Path.Combine(m_data, "sound", "run.wav", "inside.wav");
+        var game = new RecordingGame();
+        int blockedCode = HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Frames = 30, AudioCapture = blocked }, new StringWriter(), m_data);
+
+        Assert.Equal(0, code);
+        // 30 frames of 1/60 s at 44.1 kHz, stereo, 16 bits, after the 44-byte header
+        Assert.Equal(44 + 30 * 735 * 4, new FileInfo(wav).Length);
+        Assert.Equal(0, blockedCode);
+        Assert.Equal(30, game.Frames);
+        Assert.True(m_log.Contains(blocked));
+    }
+
+    [Fact]
     public void A_session_keeps_the_players_store_as_the_game_always_wrote_it()
     {
         // a store written before the engine took the application's name from its host

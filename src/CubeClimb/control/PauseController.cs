@@ -79,6 +79,7 @@ public sealed class PauseController : Behaviour
         clock.TimeScale = 0f;
         HoldGameplay();
         m_menu?.Show();
+        UiCueSource.Raise(FeedbackCue.Paused);
         PausedChanged?.Invoke(true);
     }
 
@@ -89,6 +90,7 @@ public sealed class PauseController : Behaviour
         m_menu?.Hide();
         ReleaseGameplay();
         SceneObject.Runtime.Clock.TimeScale = m_timeScaleBeforePause;
+        UiCueSource.Raise(FeedbackCue.Resumed);
         PausedChanged?.Invoke(false);
     }
 

@@ -1,5 +1,4 @@
 using Engine.Cameras;
-using Engine.Physics;
 using Engine.Rendering;
 using L = MainGameLayout;
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// The player's desktop preferences, kept in the same key-value store as the level: window placement and
-/// mode, vsync, reversed steering and the FPS counter. There is no sound yet, so there is no volume either.
+/// mode, vsync, reversed steering, the FPS counter, and the sound's volumes and mute.
 /// Values read back from the store are checked; anything out of range falls back to its default with a log line.
 /// </summary>
 public sealed class GameSettings
@@ -22,6 +22,15 @@ public sealed class GameSettings
     internal const string VSyncKey = KeyPrefix + "VSYNC";
     internal const string ReverseSteeringKey = KeyPrefix + "REVERSE_STEERING";
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
+    internal const string MasterVolumeKey = KeyPrefix + "MASTER_VOLUME";
+    internal const string MusicVolumeKey = KeyPrefix + "MUSIC_VOLUME";
+    internal const string EffectsVolumeKey = KeyPrefix + "EFFECTS_VOLUME";
+    internal const string MutedKey = KeyPrefix + "MUTED";
+
+    public const int MaxVolume = 100;
+    public const int DefaultMasterVolume = 100;
+    public const int DefaultMusicVolume = 80;
+    public const int DefaultEffectsVolume = 100;
 
     // far enough off any desktop to mean a stale monitor layout rather than a real placement
     private const int MaxWindowCoordinate = 100_000;
@@ -45,6 +54,15 @@ public sealed class GameSettings
 
     public bool ShowFps { get; set; }
 
+    /// <summary>Volumes in percent, 0 to <see cref="MaxVolume"/>.</summary>
+    public int MasterVolume { get; set; } = DefaultMasterVolume;
+
+    public int MusicVolume { get; set; } = DefaultMusicVolume;
+
+    public int EffectsVolume { get; set; } = DefaultEffectsVolume;
+
+    public bool Muted { get; set; }
+
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in the store, or the defaults for whatever is missing or out of range.</summary>
@@ -60,6 +78,10 @@ public sealed class GameSettings
             VSync = ReadFlag(store, VSyncKey, true),
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
+            MasterVolume = ReadInt(store, MasterVolumeKey, DefaultMasterVolume, 0, MaxVolume),
+            MusicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
+            EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume),
+            Muted = ReadFlag(store, MutedKey, false),
         };
         // a position is a pair: half of one is no position at all
         if (settings.WindowX == UnsetPosition || settings.WindowY == UnsetPosition)
@@ -91,6 +113,10 @@ public sealed class GameSettings
         store.SetInt(VSyncKey, VSync ? 1 : 0);
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
+        store.SetInt(MasterVolumeKey, Math.Clamp(MasterVolume, 0, MaxVolume));
+        store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, MaxVolume));
+        store.SetInt(EffectsVolumeKey, Math.Clamp(EffectsVolume, 0, MaxVolume));
+        store.SetInt(MutedKey, Muted ? 1 : 0);
         return store.Save();
     }
 

@@ -42,6 +42,7 @@ public class CommonStartUI : UIWindow
     {
         m_tapStartArea?.SetActive(false);
         StopHints();
+        UiCueSource.Raise(FeedbackCue.UiClick);
         Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnStartGameClick, null);
     }
 

@@ -28,6 +28,9 @@ public sealed record CommandLineOptions
     /// <summary>Starts with the F3 frame-rate panel shown.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>WAV file the run writes its mix to, with or without a window.</summary>
+    public string? AudioCapture { get; init; }
+
     /// <summary>PNG file the window writes after its last frame (with --frames).</summary>
     public string? Screenshot { get; init; }
 

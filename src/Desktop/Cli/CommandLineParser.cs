@@ -19,6 +19,8 @@ public static class CommandLineParser
                             side stands still and the AI plays)
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
+          --audio-capture FILE  write what the mixer plays to a WAV file (window or headless), and the
+                            cues heard, one per line, to FILE.cues.txt
           --cubes N         cubes in the stand-in demo scene
           --report FILE     headless balance report: autopilot against the AI, one CSV row per level,
                             and FILE-scores.png plotting the last level's scores
@@ -89,6 +91,10 @@ public static class CommandLineParser
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--screenshot needs a file name";
                     else options = options with { Screenshot = args[++i] };
+                    break;
+                case "--audio-capture":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--audio-capture needs a file name";
+                    else options = options with { AudioCapture = args[++i] };
                     break;
                 case "--size":
                     error = ReadSize(args, ref i, out int w, out int h);

@@ -16,6 +16,9 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
     /// <summary>With a level count to play, the last level's finish panel stays up instead of being continued.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>With an audio capture, the file that lists the cues heard and when.</summary>
+    public string? CueListPath { get; init; }
+
     private FinishPanelContinuer? m_continuer;
     private int m_levelsFinished;
 
@@ -33,6 +36,7 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
             sdk.ReportFilePath = Path.Combine(runtime.DataDirectory, "progression.jsonl");
         }
         CubeClimbGame.Install(runtime);
+        GameAudio.Install(runtime, CueListPath);
     }
 
     public void Start(Runtime runtime) => CubeClimbGame.Start(runtime, SkipBoot);

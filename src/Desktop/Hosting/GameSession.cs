@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
             Runtime.Store.HoldSavedInt(StoredLevel.Key, StoredLevel.Read(Runtime.Store));
             Runtime.Store.SetInt(StoredLevel.Key, level);
         }
+        Runtime.Audio ??= SoundOutput.Open(Options);
         m_game.Install(Runtime);
         if (Options.Autoplay && !m_game.EnableAutopilot(Runtime, Input))
         {

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Cameras;
 using Engine.Physics;
 using Engine.Services;
@@ -55,6 +56,9 @@ public sealed class Runtime : IDisposable
 
     public IScreenCaptureBackend? CaptureBackend { get; set; }
 
+    /// <summary>The game's sound, when the host gives it one (headless runs without a capture do not).</summary>
+    public AudioSystem? Audio { get; set; }
+
     public RandomSource Random { get; }
 
     public LayerTable Layers { get; } = new();
@@ -108,6 +112,7 @@ public sealed class Runtime : IDisposable
         if (Services.Publisher is PublisherSdkStandIn sdk) sdk.Tick(Clock.UnscaledDeltaTime);
         Renderer?.Render(this);                        // 8. draw (desktop only)
         Services.Captures.Serve(CaptureBackend);       // 8b. screen captures of the frame just drawn
+        Audio?.Pump(Clock.UnscaledDeltaTime);          // 9. mix this frame's sound into the device or capture
     }
 
     /// <summary>
@@ -133,6 +138,7 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Tweens.KillAll();
         DelayedCalls.CancelAll();
+        Audio?.Dispose();
         Instances.Clear();
     }
 }

@@ -50,6 +50,9 @@ public class GameSettingsTests
     [InlineData(GameSettings.WindowModeKey, 7, "WindowMode=Windowed")]
     [InlineData(GameSettings.VSyncKey, 2, "VSync=True")]
     [InlineData(GameSettings.WindowXKey, 5_000_000, "HasWindowPosition=False")]
+    [InlineData(GameSettings.MasterVolumeKey, 150, "MasterVolume=100")]
+    [InlineData(GameSettings.MusicVolumeKey, -5, "MusicVolume=80")]
+    [InlineData(GameSettings.MutedKey, 3, "Muted=False")]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string key, int stored, string expected)
     {
         using var host = new HeadlessHost();

@@ -6,11 +6,7 @@ public sealed class MenuNavigation
 {
     private readonly List<MenuEntry> m_entries = new();
     private int m_focus;
-    private int m_stickStep;
-
-    // a stick held past this moves the focus once; it must come back under the release line to move it again
-    private const float StickPress = 0.6f;
-    private const float StickRelease = 0.3f;
+    private readonly StickFlick m_stick = new();
 
     public int Focus => m_focus;
 
@@ -34,28 +30,24 @@ public sealed class MenuNavigation
         if (m_entries.Count == 0) return false;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) Move(-1);
         if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) Move(1);
-        ReadStick(input.GamepadLeftStick.Y);
+        // the stick's y grows upwards, the list downwards
+        int flick = m_stick.Read(input.GamepadLeftStick.Y);
+        if (flick != 0) Move(-flick);
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         bool press = (input.GetKeyDown(Key.Enter) && !alt) || input.GetGamepadButtonDown(GamepadButton.South);
         if (!press) return false;
         var entry = m_entries[m_focus];
         if (!entry.Button.IsActiveAndEnabled || !entry.Button.IsInteractable()) return false;
+        UiCueSource.Raise(FeedbackCue.UiClick);
         entry.Action();
         return true;
-    }
-
-    private void ReadStick(float y)
-    {
-        int step = y >= StickPress ? -1 : y <= -StickPress ? 1 : 0;
-        if (step != 0 && m_stickStep == 0) Move(step);
-        if (step != 0) m_stickStep = step;
-        else if (MathF.Abs(y) < StickRelease) m_stickStep = 0;
     }
 
     private void Move(int step)
     {
         m_focus = ((m_focus + step) % m_entries.Count + m_entries.Count) % m_entries.Count;
         Highlight();
+        UiCueSource.Raise(FeedbackCue.UiHover);
     }
 
     private void Highlight()

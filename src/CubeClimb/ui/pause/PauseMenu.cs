@@ -83,7 +83,11 @@ public sealed class PauseMenu : Behaviour
             if (!Back()) OnResumeClick();
             return;
         }
-        if (IsSettingsOpen) m_settingsPanel!.Navigation.Handle(input);
+        if (IsSettingsOpen)
+        {
+            m_settingsPanel!.HandleSliders(input);
+            m_settingsPanel.Navigation.Handle(input);
+        }
         else Navigation.Handle(input);
     }
 }

@@ -43,10 +43,13 @@ public static class PauseMenuBuilder
     {
         var kinds = Enum.GetValues<SettingKind>();
         const float width = 760f;
-        const float firstRowTop = -140f;
-        const float backGap = 16f;
-        float backTop = firstRowTop - kinds.Length * (S.RowHeight + S.RowGap) - backGap;
-        float height = -(backTop - S.ButtonHeight) + 40f;
+        const float firstRowTop = -128f;
+        const float backGap = 12f;
+        // every line has to fit a 16:9 screen: with many lines they close up rather than run off the card
+        float pitch = Math.Min(S.RowHeight + S.RowGap, (S.SettingsCardMaxHeight + firstRowTop - backGap - S.ButtonHeight - 28f) / kinds.Length);
+        float rowHeight = Math.Min(S.RowHeight, pitch - 4f);
+        float backTop = firstRowTop - kinds.Length * pitch - backGap;
+        float height = -(backTop - S.ButtonHeight) + 28f;
         var card = Card("SettingsPage", overlay, new Vector2(width, height));
         card.SceneObject.SetActive(false);
         var panel = card.SceneObject.AddComponent<SettingsPanel>();
@@ -56,14 +59,14 @@ public static class PauseMenuBuilder
         float top = firstRowTop;
         foreach (var kind in kinds)
         {
-            var row = UIFactory.Rect(kind + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, top - S.RowHeight * 0.5f), new Vector2(width - 80f, S.RowHeight));
-            var label = UIFactory.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, S.RowHeight));
+            var row = UIFactory.Rect(kind + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, top - rowHeight * 0.5f), new Vector2(width - 80f, rowHeight));
+            var label = UIFactory.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, rowHeight));
             UIFactory.Label(label, SettingChoices.Label(kind), S.RowTextSize, S.SettingLabel, TextAlignment.MiddleLeft);
-            var entry = Pressable(row, "Value", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, S.RowHeight),
+            var entry = Pressable(row, "Value", new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, rowHeight),
                 string.Empty, S.ValueFace, S.RowTextSize, () => panel.Change(kind));
             panel.AddRow(kind, entry.Caption);
             panel.Navigation.Add(entry);
-            top -= S.RowHeight + S.RowGap;
+            top -= pitch;
         }
         panel.Navigation.Add(MenuButton(card, BackCaption, backTop - S.ButtonHeight * 0.5f, S.ButtonFace, panel.Back));
         return panel;
@@ -94,6 +97,8 @@ public static class PauseMenuBuilder
         ring.SceneObject.SetActive(false);
         var rect = UIFactory.Rect(name, parent, anchor, position, size);
         var image = UIFactory.Panel(rect, face, S.ButtonRadius, raycastTarget: true);
+        // the cue source goes first: a click that closes the page would otherwise switch it off before it hears the click
+        rect.SceneObject.AddComponent<UiCueSource>();
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += action;

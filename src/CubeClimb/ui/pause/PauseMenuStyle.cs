@@ -14,12 +14,14 @@ public static class PauseMenuStyle
     public const float ButtonRadius = 26f;
     public const float TitleSize = 72f;
     public const float ButtonTextSize = 38f;
-    public const float RowTextSize = 32f;
+    public const float RowTextSize = 30f;
     public const float ButtonWidth = 380f;
     public const float ButtonHeight = 76f;
     public const float ButtonGap = 22f;
-    public const float RowHeight = 62f;
-    public const float RowGap = 14f;
+    public const float RowHeight = 46f;
+    public const float RowGap = 6f;
+    /// <summary>The settings card's tallest: a 1280 x 720 canvas less a margin.</summary>
+    public const float SettingsCardMaxHeight = 700f;
     public const float FocusRing = 6f;
     public const float FadeSeconds = 0.15f;
 }

@@ -3,6 +3,9 @@ using System.Globalization;
 /// <summary>What each settings line shows and what a press on it changes to.</summary>
 public static class SettingChoices
 {
+    /// <summary>How far one press or one arrow moves a volume slider, in percent.</summary>
+    public const int VolumeStep = 10;
+
     // smallest first; 1280 x 800 is the handheld PCs' screen
     public static readonly (int Width, int Height)[] WindowSizes =
         [(960, 540), (1024, 640), (1280, 720), (1280, 800), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -14,6 +17,10 @@ public static class SettingChoices
         SettingKind.VSync => "VSync",
         SettingKind.ReverseSteering => "Reverse steering",
         SettingKind.ShowFps => "Show FPS",
+        SettingKind.MasterVolume => "Master volume",
+        SettingKind.MusicVolume => "Music volume",
+        SettingKind.EffectsVolume => "Effects volume",
+        SettingKind.Mute => "Mute (M)",
         _ => kind.ToString(),
     };
 
@@ -24,6 +31,8 @@ public static class SettingChoices
         SettingKind.VSync => OnOff(settings.VSync),
         SettingKind.ReverseSteering => OnOff(settings.ReverseSteering),
         SettingKind.ShowFps => OnOff(settings.ShowFps),
+        SettingKind.Mute => OnOff(settings.Muted),
+        _ when IsVolume(kind) => Slider(Volume(kind, settings)),
         _ => string.Empty,
     };
 
@@ -49,7 +58,52 @@ public static class SettingChoices
             case SettingKind.ShowFps:
                 settings.ShowFps = !settings.ShowFps;
                 break;
+            case SettingKind.Mute:
+                settings.Muted = !settings.Muted;
+                break;
+            case var volume when IsVolume(volume):
+                // a press walks the slider up and wraps from full back to silence, so a single button reaches every value
+                int next = Volume(kind, settings) + VolumeStep;
+                SetVolume(kind, settings, next > GameSettings.MaxVolume ? 0 : next);
+                break;
         }
+    }
+
+    public static bool IsVolume(SettingKind kind) => kind is SettingKind.MasterVolume or SettingKind.MusicVolume or SettingKind.EffectsVolume;
+
+    /// <summary>Left and right on a slider: one step down or up, stopping at the ends; false for lines that are not sliders.</summary>
+    public static bool Nudge(SettingKind kind, GameSettings settings, int direction)
+    {
+        if (!IsVolume(kind) || direction == 0) return false;
+        int now = Volume(kind, settings);
+        int next = Math.Clamp(now + Math.Sign(direction) * VolumeStep, 0, GameSettings.MaxVolume);
+        if (next == now) return false;
+        SetVolume(kind, settings, next);
+        return true;
+    }
+
+    private static int Volume(SettingKind kind, GameSettings settings) => kind switch
+    {
+        SettingKind.MasterVolume => settings.MasterVolume,
+        SettingKind.MusicVolume => settings.MusicVolume,
+        _ => settings.EffectsVolume,
+    };
+
+    private static void SetVolume(SettingKind kind, GameSettings settings, int value)
+    {
+        switch (kind)
+        {
+            case SettingKind.MasterVolume: settings.MasterVolume = value; break;
+            case SettingKind.MusicVolume: settings.MusicVolume = value; break;
+            default: settings.EffectsVolume = value; break;
+        }
+    }
+
+    // ten segments, one per step, drawn with characters every font has
+    private static string Slider(int percent)
+    {
+        int filled = Math.Clamp((percent + VolumeStep / 2) / VolumeStep, 0, GameSettings.MaxVolume / VolumeStep);
+        return string.Create(CultureInfo.InvariantCulture, $"< {new string('|', filled)}{new string('.', 10 - filled)} {percent,3} >");
     }
 
     /// <summary>The first preset larger than the current size (a hand-resized window lands on the next one up), wrapping round.</summary>

@@ -6,4 +6,8 @@ public enum SettingKind
     VSync,
     ReverseSteering,
     ShowFps,
+    MasterVolume,
+    MusicVolume,
+    EffectsVolume,
+    Mute,
 }

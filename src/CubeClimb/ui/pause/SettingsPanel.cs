@@ -9,6 +9,7 @@ public sealed class SettingsPanel : Behaviour
     public PauseMenu? m_menu;
 
     private readonly List<(SettingKind Kind, Text Value)> m_rows = new();
+    private readonly StickFlick m_stick = new();
     private (int Width, int Height) m_seenScreen;
 
     public MenuNavigation Navigation { get; } = new();
@@ -53,6 +54,23 @@ public sealed class SettingsPanel : Behaviour
     }
 
     public void Back() => m_menu?.ShowMain();
+
+    /// <summary>Left and right (keys or the gamepad's stick) move the focused slider; true when a value changed.</summary>
+    public bool HandleSliders(InputState input)
+    {
+        int direction = 0;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) direction--;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) direction++;
+        direction += m_stick.Read(input.GamepadLeftStick.X);
+        int focus = Navigation.Focus;
+        if (direction == 0 || focus >= m_rows.Count) return false;
+        var kind = m_rows[focus].Kind;
+        if (!SettingChoices.Nudge(kind, Current, direction)) return false;
+        UiCueSource.Raise(FeedbackCue.UiClick);
+        if (!Current.SaveAndApply()) Log.Warning("[SettingsPanel] - the setting applies now but could not be saved.");
+        Refresh();
+        return true;
+    }
 
     private void Refresh()
     {

@@ -77,6 +77,8 @@ public static class FinishUITemplate
         var face = UIFactory.Panel(faceRect, UIStyle.Gold, UIStyle.ButtonRadius, raycastTarget: true);
         face.OutlineColor = Color.White.WithAlpha(0.9f);
 
+        // before the button, which hides itself on the click
+        container.SceneObject.AddComponent<UiCueSource>();
         var button = container.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick += ui.OnClickNext;

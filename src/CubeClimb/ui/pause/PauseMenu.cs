@@ -88,6 +88,9 @@ public sealed class PauseMenu : Behaviour
             m_settingsPanel!.HandleSliders(input);
             m_settingsPanel.Navigation.Handle(input);
         }
-        else Navigation.Handle(input);
+        else
+        {
+            Navigation.Handle(input);
+        }
     }
 }

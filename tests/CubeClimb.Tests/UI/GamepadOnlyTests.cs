@@ -43,6 +43,26 @@ public sealed class GamepadOnlyTests
     }
 
     [Fact]
+    public void The_window_size_line_shows_the_windows_real_size_and_steps_on_from_it()
+    {
+        using var host = new HeadlessHost();
+        SteeringRig.Playing(host);
+        var pause = PauseController.Install(host.Runtime);
+        host.Script.At(host.Frame + 1, s => (s.ScreenWidth, s.ScreenHeight) = (1100, 700));
+        host.RunFrame();
+
+        Press(host, GamepadButton.Start);
+        Press(host, GamepadButton.DpadDown);
+        Press(host, GamepadButton.South);
+        var panel = pause.m_menu!.m_settingsPanel!;
+        Assert.Equal("1100 x 700", SettingChoices.Value(SettingKind.WindowSize, panel.Current));
+
+        // the focus starts on the size line: A steps to the next preset up, 1280 x 720
+        Press(host, GamepadButton.South);
+        Assert.Equal("1280 x 720", SettingChoices.Value(SettingKind.WindowSize, panel.Current));
+    }
+
+    [Fact]
     public void The_finish_panel_goes_on_with_the_pads_A_and_says_so()
     {
         using var run = new LevelRun(seed: 3, level: 1, autopilot: true);

@@ -130,7 +130,7 @@ public static class LevelBenchmark
                 if (frames % 60 == 0) managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: false));
                 if (s_trace && frames % 600 == 0)
                     Console.WriteLine($"  {frames / 60}s bodies {host.Runtime.Physics.BodyCount} awake {host.Runtime.Physics.AwakeBodyCount} pinned {host.Runtime.Physics.PinnedBodyCount} triggers {host.Runtime.Physics.TriggerPairCount} objects {host.Runtime.Scenes.CountLiveObjects()} wall {clock.Elapsed.TotalSeconds:0.0}");
-                if (s_trace && s_profile is not null && frames % 600 == 0) 
+                if (s_trace && s_profile is not null && frames % 600 == 0)
                 {
                     Console.WriteLine("    physics " + s_stepProfile.Report());
                     Console.WriteLine("    pairs (modes/awake): " + Engine.Physics.Internal.StepProfile.PairBreakdown(host.Runtime.Physics.JitterWorld));

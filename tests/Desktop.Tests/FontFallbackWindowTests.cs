@@ -2,13 +2,15 @@ using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
-/// <summary>The real game with its font missing or damaged: it says so once and goes on drawing with the default font.</summary>
-public sealed class FontFallbackWindowTests(ITestOutputHelper output) : GameWindowTest(output)
+/// <summary>
+/// The real game with its font missing or damaged: it says so once and goes on drawing with the default font.
+/// One class for each case (<see cref="MissingFontWindowTests"/>, <see cref="DamagedFontWindowTests"/>): a window
+/// run lasts its frames at the display's rate, so the two cases run side by side.
+/// </summary>
+public abstract class FontFallbackWindowTests(ITestOutputHelper output, bool damaged) : GameWindowTest(output)
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_missing_or_damaged_font_is_named_once_and_the_game_draws_with_the_default_font(bool damaged)
+    [Fact]
+    public async Task A_missing_or_damaged_font_is_named_once_and_the_game_draws_with_the_default_font()
     {
         string game = CopyOfTheGame();
         string font = Path.Combine(game, "Resources", "Fonts", "DejaVuSans-Bold.ttf");

@@ -68,14 +68,14 @@ public class EnemyAI : Behaviour
         switch (m_AIState)
         {
             case AIState.WaittingForUnloadingItems:
-            {
-                var area = m_basePlayer.IsAlive() ? m_basePlayer.GetScoreAreaTransform() : null;
-                if (area is null) break;
-                var target = area.Position;
-                MoveToTarget(target);
-                if (IsReachedTarget(target)) m_AIState = AIState.WaittingForCarryTarget;
-                break;
-            }
+                {
+                    var area = m_basePlayer.IsAlive() ? m_basePlayer.GetScoreAreaTransform() : null;
+                    if (area is null) break;
+                    var target = area.Position;
+                    MoveToTarget(target);
+                    if (IsReachedTarget(target)) m_AIState = AIState.WaittingForCarryTarget;
+                    break;
+                }
             case AIState.WaittingForCarryTarget:
                 if (m_needNewTarget)
                 {

@@ -27,7 +27,7 @@ public class RoundStage : Behaviour
     public SceneObject? m_enemyPlatform;
     public float m_CheckCreateVoxelTime = DefaultCheckCreateVoxelTime;
     [DoNotClone] private DelayedCall? m_createVoxelTimer;
-    private List<BasePlayer> m_currentBasePlayers = new();
+    private readonly List<BasePlayer> m_currentBasePlayers = new();
     private bool m_removePlayerCubes = true;
     public List<string> m_VoxelFileNames = new();
     public Transform? LeftBoundary;

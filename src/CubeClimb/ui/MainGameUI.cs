@@ -19,6 +19,7 @@ public static class MainGameUI
         var label = UIFactory.Label(UIFactory.Stretched("LevelText", hud), "Level 1", 42f, Color.White);
         label.OutlineColor = UIStyle.TextOutline;
         hud.SceneObject.AddComponent<LevelLabel>().m_label = label;
+        SaveFailureNotice.Build(root);
         return root.SceneObject;
     }
 }

@@ -13,7 +13,7 @@ public static class CommandLineParser
           --frames N        quit after N frames, saying where play stood (headless default: until
                             --levels levels are decided, at most 15 minutes of game time each)
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
-          --level N         play level N (N >= 1); the saved level stays as it is, unless you win
+          --level N         play level N (1 to 999999); the saved level stays as it is, unless you win
                             and the next level is past it
           --autoplay        the game's autopilot plays the user's side (headless without it: your
                             side stands still and the AI plays)
@@ -69,7 +69,7 @@ public static class CommandLineParser
                     options = options with { Seed = seed };
                     break;
                 case "--level":
-                    error = ReadInt(args, ref i, 1, out int level);
+                    error = ReadInt(args, ref i, LevelRange.First, out int level, LevelRange.Last);
                     options = options with { Level = level };
                     break;
                 case "--cubes":
@@ -113,7 +113,7 @@ public static class CommandLineParser
         return (options, null);
     }
 
-    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value)
+    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value, int maximum = int.MaxValue)
     {
         string flag = args[i];
         value = 0;
@@ -121,6 +121,7 @@ public static class CommandLineParser
         string text = args[++i];
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return $"{flag} needs a whole number, not \"{text}\"";
         if (value < minimum) return $"{flag} must be at least {minimum}, not {value}";
+        if (value > maximum) return $"{flag} must be at most {maximum}, not {value}";
         return null;
     }
 
@@ -136,9 +137,9 @@ public static class CommandLineParser
         {
             return $"--size needs WIDTHxHEIGHT, not \"{text}\"";
         }
-        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > 16384 || height > 16384)
+        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > WindowLimits.MaxWidth || height > WindowLimits.MaxHeight)
         {
-            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and 16384x16384, not {text}";
+            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and {WindowLimits.MaxWidth}x{WindowLimits.MaxHeight}, not {text}";
         }
         return null;
     }

@@ -90,6 +90,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The persistent key-value store, opened on first use.</summary>
     public KeyValueStore Store => m_store ??= KeyValueStore.Open(DataDirectory, app: App);
 
+    /// <summary>The store was opened and its latest save was refused (read after <see cref="Dispose"/>, it covers the final save).</summary>
+    public bool StoreSaveFailed => m_store is { LastSaveFailed: true };
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Runs one frame. Every hook and system runs in exactly one of these phases, in this order.</summary>

@@ -22,8 +22,14 @@ public class GameSettingsTests
                 host.Runtime.Store.SetInt("LEVEL_DATA_KEY", 4);
                 var settings = new GameSettings
                 {
-                    WindowWidth = 1600, WindowHeight = 900, WindowX = -1200, WindowY = 40,
-                    WindowMode = WindowMode.Fullscreen, VSync = false, ReverseSteering = true, ShowFps = true,
+                    WindowWidth = 1600,
+                    WindowHeight = 900,
+                    WindowX = -1200,
+                    WindowY = 40,
+                    WindowMode = WindowMode.Fullscreen,
+                    VSync = false,
+                    ReverseSteering = true,
+                    ShowFps = true,
                 };
                 Assert.True(settings.Save(host.Runtime.Store));
             }

@@ -5,6 +5,7 @@ using QEL.Utils;
 
 namespace Framework.Tests.Utils;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameUtilityTests
 {
     private sealed class FixedBridge(string id) : IDeviceBridge

@@ -45,6 +45,7 @@ public static class Program
     private static int Run(CommandLineOptions options)
     {
         if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
+        if (options.BenchSplit) return SplitViewBenchmark.Run(options, Console.Out);
         if (options.Report is not null) return BalanceReportCommand.Run(options, Console.Out);
         var game = options.Headless ? CreateGame(options) : new DesktopExtrasBootstrap(CreateGame(options), options);
         return options.Headless
@@ -61,6 +62,7 @@ public static class Program
                 SkipBoot = options.Headless,
                 Seed = options.Seed ?? 1,
                 LevelsToPlay = options.Levels,
+                Versus = options.Versus,
                 CueListPath = options.AudioCapture is { } capture ? Audio.SoundOutput.CueListPath(capture) : null
             };
 }

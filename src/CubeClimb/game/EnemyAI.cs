@@ -65,6 +65,8 @@ public class EnemyAI : Behaviour
     protected override void OnUpdate()
     {
         if (!MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING)) return;
+        // two people at the machine: red is player 2's, the brain stands aside
+        if (VersusSession.IsOn) return;
         switch (m_AIState)
         {
             case AIState.WaittingForUnloadingItems:

@@ -54,8 +54,9 @@ public class ScoreArea : Behaviour
         var item = cubeObject.GetComponent<CollectableItem>();
         if (item is not null && m_parentPlayer.IsAlive())
         {
-            int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-            float change = LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, level);
+            float change = VersusSession.IsOn
+                ? VersusRules.ScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType)
+                : LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, Singleton<PlayerDataManager>.Instance.CurrentLevel);
             m_parentPlayer.AddScore(change);
             UpdateScoreText(m_parentPlayer.m_Score);
             UpdateLadder(m_parentPlayer.m_Score);

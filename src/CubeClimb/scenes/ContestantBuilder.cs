@@ -42,6 +42,16 @@ public static class ContestantBuilder
         }
         else
         {
+            // player 2's steering for two-player rounds; off while the AI plays red
+            joystick = root.AddComponent<JoyStickController>();
+            joystick.m_mainCamera = mainCamera;
+            joystick.m_initSpeed = MainGameLayout.ContestantSpeed;
+            joystick.m_rotateSpeed = 15f;
+            joystick.m_readPointer = false;
+            joystick.KeyboardSteering.Keys = SteeringKeySet.PlayerTwo;
+            joystick.Enabled = false;
+            root.AddComponent<RedSideBoundary>();
+
             brain = root.AddComponent<EnemyAI>();
             brain.m_AIUpdateTime = 0.5f;
             brain.m_speed = MainGameLayout.EnemySpeed;

@@ -39,7 +39,7 @@ public static class MainGameScene
         roots.Add(user.SceneObject);
         roots.Add(enemy.SceneObject);
 
-        BuildPlayCamera(roots, user.Transform);
+        var (playAnchor, playRig) = BuildPlayCamera(roots, user.Transform);
         var finishCamera = BuildFinishCamera(roots, finish.FinishPoint);
 
         var managerObject = new SceneObject("MainGameManager");
@@ -72,7 +72,8 @@ public static class MainGameScene
         }
         roots.Add(observerObject);
 
-        MainGameUI.Build();
+        var uiRoot = MainGameUI.Build();
+        VersusSceneBuilder.Build(roots, mainCamera, playAnchor, playRig, enemy, uiRoot);
 
         ScreenShotNotice.Build(roots);
         foreach (var root in roots) root.SetActive(true);
@@ -94,7 +95,7 @@ public static class MainGameScene
         return camera;
     }
 
-    private static void BuildPlayCamera(List<SceneObject> roots, Transform user)
+    private static (CameraAnchor Anchor, VirtualCamera Rig) BuildPlayCamera(List<SceneObject> roots, Transform user)
     {
         var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
         anchor.SetActive(false);
@@ -114,6 +115,7 @@ public static class MainGameScene
         virtualCamera.LookAt = anchor.Transform;
         virtualCamera.FieldOfView = 60f;
         roots.Add(rig);
+        return (follow, virtualCamera);
     }
 
     private static VirtualCamera BuildFinishCamera(List<SceneObject> roots, Transform finishPoint)

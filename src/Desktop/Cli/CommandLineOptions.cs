@@ -20,7 +20,13 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Starts in the two-player mode; with --autoplay the autopilot steers both sides.</summary>
+    public bool Versus { get; init; }
+
     public bool BenchRender { get; init; }
+
+    /// <summary>Measures the two-player split screen against a single view of the same scene.</summary>
+    public bool BenchSplit { get; init; }
 
     /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
     public bool Msaa { get; init; } = true;

@@ -17,6 +17,7 @@ public static class CommandLineParser
                             and the next level is past it
           --autoplay        the game's autopilot plays the user's side (headless without it: your
                             side stands still and the AI plays)
+          --versus          two players on one machine, split screen (with --autoplay: the autopilot plays both)
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --audio-capture FILE  write what the mixer plays to a WAV file (window or headless), and the
@@ -30,6 +31,7 @@ public static class CommandLineParser
           --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
+          --bench-split     measure the two-player split screen against one view of the same scene
           --help            show this text
         """;
 
@@ -51,6 +53,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--versus":
+                    options = options with { Versus = true };
+                    break;
                 case "--no-msaa":
                     options = options with { Msaa = false };
                     break;
@@ -59,6 +64,9 @@ public static class CommandLineParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };
+                    break;
+                case "--bench-split":
+                    options = options with { BenchSplit = true };
                     break;
                 case "--frames":
                     error = ReadInt(args, ref i, 1, out int frames);
@@ -108,6 +116,8 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Report is not null && options.Versus) return (null, "--report measures the user against the AI; drop --versus");
+        if (options.Headless && options.BenchSplit) return (null, "--bench-split needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);

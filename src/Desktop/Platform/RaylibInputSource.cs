@@ -3,7 +3,7 @@ using PadButton = Engine.GamepadButton;
 
 namespace Desktop.Platform;
 
-/// <summary>The window's mouse, keyboard and first gamepad, read into the engine's input state once a frame.</summary>
+/// <summary>The window's mouse, keyboard, first gamepad and the second pad's stick, read into the engine's input state once a frame.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private const float StickDeadZone = 0.18f;
@@ -47,6 +47,22 @@ public sealed class RaylibInputSource : IInputSource
         foreach (var (key, raylibKey) in KeyMap.Pairs) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
         PollGamepad(state);
+        PollSecondStick(state);
+    }
+
+    /// <summary>The second pad steers player 2 in a two-player round; only its stick is read.</summary>
+    private static void PollSecondStick(InputState state)
+    {
+        const int second = 1;
+        bool connected = Raylib.IsGamepadAvailable(second);
+        state.SetGamepadConnected(second, connected);
+        if (!connected)
+        {
+            state.SetGamepadStick(second, Vector2.Zero);
+            return;
+        }
+        var raw = new Vector2(Raylib.GetGamepadAxisMovement(second, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(second, GamepadAxis.LeftY));
+        state.SetGamepadStick(second, PointerMapping.StickWithDeadZone(raw, StickDeadZone));
     }
 
     private static void PollPointer(InputState state, int renderWidth, int renderHeight)

@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
 
+    /// <summary>Instances drawn over every view of the last frame (both halves of a split screen).</summary>
+    public int FrameDrawnInstances { get; private set; }
+
     /// <summary>CPU time of the last frame's scene walk and batching, and of its GL submission, in milliseconds.</summary>
     public double LastPrepareMs { get; private set; }
 
@@ -71,12 +74,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetScreenMatrices(width, height);
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameDrawnInstances = 0;
         m_scene.Gather(runtime);
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawWorld(runtime, camera, width, height, start);
+            DrawView(runtime, camera, width, height, start);
+            // a split screen: every further camera draws into its own part of the window, culled by its own view
+            var cameras = m_scene.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (!ReferenceEquals(cameras[i], camera)) DrawView(runtime, cameras[i], width, height, System.Diagnostics.Stopwatch.GetTimestamp());
+            }
+            Rlgl.Viewport(0, 0, width, height);
+            SetScreenMatrices(width, height);
         }
         else
         {
@@ -105,6 +117,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_world = null;
     }
 
+    /// <summary>One camera's view in its viewport; the whole window keeps the old single-view path untouched.</summary>
+    private void DrawView(Runtime runtime, Camera camera, int width, int height, long start)
+    {
+        if (camera.Viewport.IsFull)
+        {
+            DrawWorld(runtime, camera, width, height, start);
+            return;
+        }
+        var (x, y, w, h) = camera.Viewport.ToPixels(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var bg = camera.Background;
+        Rlgl.ClearColor((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), 255);
+        Rlgl.ClearScreenBuffers();
+        SetScreenMatrices(w, h);
+        DrawWorld(runtime, camera, w, h, start);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
     private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start)
     {
         var view = ViewProjection.FromCamera(camera, width, height);
@@ -130,6 +165,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             m_world.MergeStillGroups = MergeStillGroups;
             m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            FrameDrawnInstances += m_world.DrawnInstances;
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);

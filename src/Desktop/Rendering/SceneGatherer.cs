@@ -19,6 +19,9 @@ internal sealed class SceneGatherer
 
     public GrowList<Transform> ShadowCasters { get; } = new();
 
+    /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
+    public GrowList<Camera> Cameras { get; } = new();
+
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
     public Camera? MainCamera { get; private set; }
 
@@ -31,6 +34,7 @@ internal sealed class SceneGatherer
         Lines.Clear();
         Labels.Clear();
         ShadowCasters.Clear();
+        Cameras.Clear();
         MainCamera = null;
         m_firstCamera = null;
         Walk(runtime.Scenes.ActiveScene.Roots);
@@ -72,6 +76,7 @@ internal sealed class SceneGatherer
                 case Camera camera when camera.Enabled:
                     if (MainCamera is null && so.Tag == Camera.MainCameraTag) MainCamera = camera;
                     m_firstCamera ??= camera;
+                    Cameras.Add(camera);
                     break;
             }
         }

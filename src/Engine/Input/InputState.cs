@@ -29,24 +29,45 @@ public sealed class InputState
     /// <summary>Dots per inch of the screen, 0 when it cannot be known.</summary>
     public float ScreenDpi { get; set; }
 
-    private Vector2 m_leftStick;
+    /// <summary>Gamepads the state keeps sticks for: the first one steers player 1, the second player 2.</summary>
+    public const int MaxGamepads = 2;
 
-    /// <summary>Left stick, each axis in [-1, 1], y up.</summary>
+    private readonly Vector2[] m_padSticks = new Vector2[MaxGamepads];
+    private readonly bool[] m_padConnected = new bool[MaxGamepads];
+
+    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up.</summary>
     public Vector2 GamepadLeftStick
     {
-        get => m_leftStick;
-        set
-        {
-            m_leftStick = value;
-            // a stick resting a little off centre is not a player picking up the pad
-            if (value.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
-        }
+        get => m_padSticks[0];
+        set => SetGamepadStick(0, value);
     }
 
     /// <summary>The device that last pressed, moved or steered something; it carries over frames.</summary>
     public InputDevice LastDevice { get; private set; }
 
-    public bool GamepadConnected { get; set; }
+    public bool GamepadConnected
+    {
+        get => m_padConnected[0];
+        set => m_padConnected[0] = value;
+    }
+
+    /// <summary>Left stick of gamepad <paramref name="pad"/> (0 is the first); zero for a pad the state does not keep.</summary>
+    public Vector2 GetGamepadStick(int pad) => (uint)pad < MaxGamepads ? m_padSticks[pad] : Vector2.Zero;
+
+    public void SetGamepadStick(int pad, Vector2 stick)
+    {
+        if ((uint)pad >= MaxGamepads) return;
+        m_padSticks[pad] = stick;
+        // a stick resting a little off centre is not a player picking up the pad
+        if (stick.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
+    }
+
+    public bool IsGamepadConnected(int pad) => (uint)pad < MaxGamepads && m_padConnected[pad];
+
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if ((uint)pad < MaxGamepads) m_padConnected[pad] = connected;
+    }
 
     /// <summary>True on the frame the window lost focus or was minimised.</summary>
     public bool FocusLost { get; set; }
@@ -135,6 +156,6 @@ public sealed class InputState
             if (m_keysHeld[k]) SetKey((Key)k, false);
         }
         Array.Clear(m_padHeld);
-        m_leftStick = Vector2.Zero;
+        Array.Clear(m_padSticks);
     }
 }

@@ -45,7 +45,12 @@ public sealed class MenuNavigation
 
     private void Move(int step)
     {
-        m_focus = ((m_focus + step) % m_entries.Count + m_entries.Count) % m_entries.Count;
+        // a hidden entry (one offered only between levels, say) is stepped over
+        for (int tries = 0; tries < m_entries.Count; tries++)
+        {
+            m_focus = ((m_focus + step) % m_entries.Count + m_entries.Count) % m_entries.Count;
+            if (m_entries[m_focus].Button.SceneObject.ActiveSelf) break;
+        }
         Highlight();
         UiCueSource.Raise(FeedbackCue.UiHover);
     }

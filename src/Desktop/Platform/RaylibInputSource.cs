@@ -116,6 +116,10 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         state.SetGamepadButton(PadButton.North, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceUp));
         state.SetGamepadButton(PadButton.Start, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleRight));
         state.SetGamepadButton(PadButton.Select, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleLeft));
+        state.SetGamepadButton(PadButton.DpadUp, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceUp));
+        state.SetGamepadButton(PadButton.DpadDown, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceDown));
+        state.SetGamepadButton(PadButton.DpadLeft, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceLeft));
+        state.SetGamepadButton(PadButton.DpadRight, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceRight));
     }
 
     private float MonitorDpi()

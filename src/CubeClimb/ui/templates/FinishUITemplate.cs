@@ -91,6 +91,13 @@ public static class FinishUITemplate
         ui.m_clickContinue = button;
 
         ui.m_btnText = UIFactory.Label(UIFactory.Stretched("Caption", faceRect), "CONTINUE!", UIStyle.CaptionSize, UIStyle.Ink);
+        var hint = UIFactory.Label(UIFactory.Rect("Prompt", container, new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(600f, 44f)),
+            string.Empty, 28f, Color.White);
+        hint.OutlineColor = UIStyle.TextOutline;
+        var prompt = hint.SceneObject.AddComponent<DevicePrompt>();
+        prompt.m_label = hint;
+        prompt.KeyboardText = "Click or press Enter";
+        prompt.GamepadText = "Press A";
         container.SceneObject.SetActive(false);
     }
 }

@@ -81,7 +81,9 @@ public sealed class GameSession : IDisposable
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
-        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        // a versus round is no progress of the player's, whoever wins it
+        bool progress = outcome.VersusTally is null && outcome.Winner == LevelWinner.User;
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && progress && outcome.Level + 1 > saved)
         {
             Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
             Runtime.Store.Save();

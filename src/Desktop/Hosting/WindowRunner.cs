@@ -74,10 +74,12 @@ public static class WindowRunner
         var renderer = new RaylibRenderer();
         int exitCode = ExitCodes.Success;
         GameSession? session = null;
+        RaylibInputSource? devices = null;
         try
         {
             session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
+            devices = new RaylibInputSource { ReadPointer = !options.Autoplay };
+            session.Input.Add(devices);
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);
@@ -93,6 +95,7 @@ public static class WindowRunner
         finally
         {
             session?.Dispose();
+            devices?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             Log.Flush();

@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly UIPainter m_ui;
     private readonly WorldTarget m_worldTarget = new();
     private WorldPass? m_world;
+    private SilhouettePass? m_silhouettes;
     private NaiveCubePainter? m_naive;
     private bool m_loaded;
     private bool m_frameOpen;
@@ -62,8 +63,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_loaded = true;
         m_text.Load(runtime);
         m_textures.Bind(runtime);
-        if (m_shaders.Load()) m_world = new WorldPass(m_shaders);
-        else UseNaivePath = true;
+        if (m_shaders.Load())
+        {
+            m_world = new WorldPass(m_shaders);
+            m_silhouettes = new SilhouettePass(m_shaders);
+        }
+        else
+        {
+            UseNaivePath = true;
+        }
         m_naive = new NaiveCubePainter();
     }
 
@@ -132,6 +140,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         m_world?.Dispose();
         m_worldTarget.Dispose();
+        m_silhouettes?.Dispose();
+        m_silhouettes = null;
         m_shaders.Dispose();
         m_text.Dispose();
         m_textures.Dispose();
@@ -190,6 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);
+            m_silhouettes?.Draw(frame, m_scene, view.Position);
             LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         }
 

@@ -137,10 +137,11 @@ public class GameSettingsTests
         host.Runtime.Store.Load();
         var stored = GameSettings.Load(host.Runtime.Store);
         Assert.True(stored.ReverseSteering && stored.ShowFps && stored.ReduceMotion);
-        Assert.Equal((1600, 900), (stored.WindowWidth, stored.WindowHeight));
+        // the line starts from the window's real size (1280 x 720 here), whatever the store said
+        Assert.Equal((1280, 800), (stored.WindowWidth, stored.WindowHeight));
         Assert.Equal(WindowMode.Fullscreen, stored.WindowMode);
         var texts = Draw(host).Select(c => c.Text).ToList();
-        Assert.Contains("1600 x 900", texts);
+        Assert.Contains("1280 x 800", texts);
         Assert.Contains("Fullscreen", texts);
 
         // the counter counts real frames, paused or not
@@ -163,10 +164,12 @@ public class GameSettingsTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1600, 900)]
+    [InlineData(1280, 720, 1280, 800)]
+    [InlineData(1280, 800, 1600, 900)]
     [InlineData(1400, 800, 1600, 900)]
-    [InlineData(2560, 1440, 1280, 720)]
-    [InlineData(3840, 2160, 1280, 720)]
+    [InlineData(800, 500, 960, 540)]
+    [InlineData(2560, 1440, 960, 540)]
+    [InlineData(3840, 2160, 960, 540)]
     public void The_window_size_line_steps_through_the_presets(int width, int height, int nextWidth, int nextHeight)
     {
         Assert.Equal((nextWidth, nextHeight), SettingChoices.NextWindowSize(width, height));

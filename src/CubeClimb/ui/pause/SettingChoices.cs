@@ -6,7 +6,9 @@ public static class SettingChoices
     /// <summary>How far one press or one arrow moves a volume slider, in percent.</summary>
     public const int VolumeStep = 10;
 
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+    // smallest first; 1280 x 800 is the handheld PCs' screen
+    public static readonly (int Width, int Height)[] WindowSizes =
+        [(960, 540), (1024, 640), (1280, 720), (1280, 800), (1600, 900), (1920, 1080), (2560, 1440)];
 
     public static string Label(SettingKind kind) => kind switch
     {

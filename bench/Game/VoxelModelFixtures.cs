@@ -28,8 +28,11 @@ internal static class VoxelModelFixtures
         var text = new StringBuilder();
         for (int i = 0; i < 11; i++) text.Append("# header\n");
         for (int x = 0; x < n; x++)
+        {
             for (int y = 0; y < n; y++)
                 for (int z = 0; z < n; z++) text.Append(x).Append(' ').Append(y).Append(' ').Append(z).Append(" 200 100 50\n");
+        }
+
         return text.ToString();
     }
 }

@@ -30,11 +30,11 @@ public class TweenRunnerBenchmark
                     t.TweenMove(t.Position + new Vector3(0, 5, 0), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutCubic);
                     break;
                 case "float":
-                {
-                    float value = 0f;
-                    Engine.Tweens.Tweens.To(null, () => value, v => value = v, 1f, 2f).SetLoops(-1, LoopType.Yoyo);
-                    break;
-                }
+                    {
+                        float value = 0f;
+                        Engine.Tweens.Tweens.To(null, () => value, v => value = v, 1f, 2f).SetLoops(-1, LoopType.Yoyo);
+                        break;
+                    }
                 default:
                     switch (i % 4)
                     {

@@ -82,15 +82,21 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the window with the arguments, then returns the captured frame and the game's log; null when skipped.</summary>
     protected Task<(int Width, byte[] Rgb, string Log)?> RunWindow(params string[] args) => RunWindowFrom(AppContext.BaseDirectory, args);
 
-    protected async Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args)
+    /// <summary>The test's own work folder; the game's data lives in its "data" folder.</summary>
+    protected string WorkFolder => m_work;
+
+    /// <summary>DISPLAY, else a virtual X server of the test's own; null (with a line) when there is none.</summary>
+    protected string? ObtainDisplay()
     {
         Directory.CreateDirectory(m_work);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            display = StartXvfb();
-            if (display is null) return null;
-        }
+        return string.IsNullOrEmpty(display) ? StartXvfb() : display;
+    }
+
+    protected async Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args)
+    {
+        string? display = ObtainDisplay();
+        if (display is null) return null;
 
         string screenshot = Path.Combine(m_work, "frame.png");
         using var game = Process.Start(GameProcess(gameDirectory, display, [.. args, "--size", $"{Width}x{Height}", "--screenshot", screenshot]))!;
@@ -162,7 +168,7 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Terminate(int pid, int signal);
+    protected static extern int Terminate(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {

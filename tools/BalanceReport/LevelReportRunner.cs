@@ -79,7 +79,7 @@ public sealed class LevelReportRunner
         using var host = new HeadlessHost(Seed, dataDirectory: null, captureLog: false);
         var runtime = host.Runtime;
         runtime.Physics.Multithreaded = !Reproducible;
-        runtime.Store.SetInt(StoredLevel.Key, Math.Max(1, StartLevel));
+        runtime.Store.SetInt(StoredLevel.Key, LevelRange.ClampGiven(StartLevel));
         host.Script.Extra.Add(new Autopilot(Seed));
         host.Script.Extra.Add(new FinishPanelContinuer { DelayFrames = 1 });
         GameEvents.Of(runtime).LevelFinished += OnLevelFinished;
@@ -166,6 +166,15 @@ public sealed class LevelReportRunner
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(CsvPath));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            foreach (var path in new[] { CsvPath, PlotPath })
+            {
+                if (Directory.Exists(path)) throw new IOException($"\"{path}\" is a folder");
+            }
+            // learn now, not after an hour of play, whether the folder takes the files
+            using (OpenTemporary(CsvPath))
+            {
+            }
+            File.Delete(CsvPath + ".tmp");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -190,12 +199,20 @@ public sealed class LevelReportRunner
         return ok;
     }
 
+    // made new, never opened through whatever already stands at the name (a leftover, a planted link)
+    private static FileStream OpenTemporary(string path)
+    {
+        var temp = path + ".tmp";
+        File.Delete(temp);
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
     private static bool WriteAtomically(string path, byte[] bytes)
     {
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = OpenTemporary(path))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -6,7 +6,8 @@ namespace VoxelFuzz;
 /// <summary>
 /// Feeds one text to the voxel reader in a fresh headless game and throws when the reader breaks its word:
 /// an exception escaping, a model that differs from an independent reading of the lines, a rejected file
-/// without exactly one error naming it and its line, a model left behind after a rejection, or an accepted
+/// without exactly one error naming it and its line, a model left behind after a rejection, a model nobody
+/// can break without exactly its one error line (or a breakable one with any), or an accepted
 /// model that does not read back the same when written out again.
 /// </summary>
 public static class VoxelOracle
@@ -42,7 +43,8 @@ public static class VoxelOracle
         }
 
         Require(root is not null, "a well-formed file gave no model");
-        Require(!host.LogSink.AtLeast(LogLevel.Error).Any(), "a well-formed file logged an error");
+        int expectedErrors = HasCubeWithinReach(lines) ? 0 : 1;
+        Require(host.LogSink.AtLeast(LogLevel.Error).Count() == expectedErrors, $"a well-formed file logged other than {expectedErrors} errors");
         var cubes = CubesOf(root!);
         RequireSame(expected, cubes, "the model differs from its lines");
 

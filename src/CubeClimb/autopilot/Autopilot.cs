@@ -134,7 +134,7 @@ public sealed class Autopilot : IInputSource
     }
 
     /// <summary>The screen direction whose drag the joystick turns into the given ground direction.</summary>
-    private static Vector2 ScreenDirection(JoyStickController joystick, Vector2 ground)
+    internal static Vector2 ScreenDirection(JoyStickController joystick, Vector2 ground)
     {
         var camera = joystick.m_mainCamera;
         if (!camera.IsAlive()) return ground;

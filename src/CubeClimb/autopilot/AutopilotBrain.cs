@@ -49,7 +49,7 @@ public sealed class AutopilotBrain
         LastStep = "none";
         if (stage is null || area is null) return Vector2.Zero;
         double now = Time.Now;
-        var box = AutopilotReachBox.Of(stage);
+        var box = AutopilotReachBox.For(stage, player.m_PlayerType);
         var p = Flat(player.Transform.Position);
         var goal = Flat(area.Position);
 

@@ -17,6 +17,8 @@ public class JoyStickController : Behaviour
     public BasePlayer? m_basePlayer;
     public bool m_AllowMoving = true;
     public bool m_reverseControl;
+    /// <summary>Off for a second player at the same machine: the mouse is the first player's.</summary>
+    public bool m_readPointer = true;
     private Vector2 m_initMousePos = Vector2.Zero;
     private readonly float m_touchDistMinSensitivity = 0.025f;
     private readonly float m_touchDistMaxSensitivity = 0.34f;
@@ -33,7 +35,13 @@ public class JoyStickController : Behaviour
     {
         if (!MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING)) return;
         if (!m_AllowMoving) return;
+        if (!m_readPointer)
+        {
+            VirtualDragStep();
+            return;
+        }
 
+        // the start hint starts the level in the UI phase of this frame, so its press anchors this drag
         if (Input.PointerDown) m_initMousePos = Input.PointerPosition;
         if (Input.PointerHeld)
         {

@@ -19,6 +19,9 @@ public sealed class KeyboardSteering
 
     public float StickDeadZone { get; set; } = DefaultStickDeadZone;
 
+    /// <summary>Which keys and which gamepad steer; all of them unless two players share the machine.</summary>
+    public SteeringKeySet Keys { get; set; } = SteeringKeySet.Everything;
+
     /// <summary>
     /// This frame's virtual drag. It is released only on the frame right after a held one, so a drag that ended
     /// while the joystick was not listening (the real pointer held, another game state) sends no late release.
@@ -41,12 +44,13 @@ public sealed class KeyboardSteering
         if (!Enabled) return false;
         bool held = false;
         var keys = Vector2.Zero;
-        if (AnyHeld(input, KeyboardSteeringKeys.Up)) { keys.Y += 1f; held = true; }
-        if (AnyHeld(input, KeyboardSteeringKeys.Down)) { keys.Y -= 1f; held = true; }
-        if (AnyHeld(input, KeyboardSteeringKeys.Right)) { keys.X += 1f; held = true; }
-        if (AnyHeld(input, KeyboardSteeringKeys.Left)) { keys.X -= 1f; held = true; }
+        var set = Keys;
+        if (AnyHeld(input, set.Up)) { keys.Y += 1f; held = true; }
+        if (AnyHeld(input, set.Down)) { keys.Y -= 1f; held = true; }
+        if (AnyHeld(input, set.Right)) { keys.X += 1f; held = true; }
+        if (AnyHeld(input, set.Left)) { keys.X -= 1f; held = true; }
 
-        var stick = input.GamepadConnected ? input.GamepadLeftStick : Vector2.Zero;
+        var stick = input.IsGamepadConnected(set.Gamepad) ? input.GetGamepadStick(set.Gamepad) : Vector2.Zero;
         if (float.IsFinite(stick.X) && float.IsFinite(stick.Y) && stick.Length() > StickDeadZone)
         {
             keys += stick;

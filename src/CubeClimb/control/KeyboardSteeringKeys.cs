@@ -15,7 +15,7 @@ public static class KeyboardSteeringKeys
         if (!input.AnyKeyDown) return false;
         for (var key = Key.None + 1; key < Key.Count; key++)
         {
-            if (input.GetKeyDown(key) && !IsReservedKey(key) && !IsDebugKey(key)) return true;
+            if (input.GetKeyDown(key) && !IsReservedKey(key) && !IsDebugKey(key) && !IsModeKey(key)) return true;
         }
         for (var button = GamepadButton.South; button < GamepadButton.Count; button++)
         {
@@ -29,6 +29,9 @@ public static class KeyboardSteeringKeys
         or (>= Key.F1 and <= Key.F12)
         // Alt+Enter toggles full screen
         || (key == Key.Enter && IsAltHeld());
+
+    /// <summary>1 and 2 pick one or two players on the start hint; picking must not start the level.</summary>
+    public static bool IsModeKey(Key key) => key is Key.Alpha1 or Key.Alpha2;
 
     /// <summary>The always-on debug keys (carried count, break models, open doors, screenshot) do only their own job.</summary>
     public static bool IsDebugKey(Key key) => key is Key.P or Key.R or Key.O or Key.Space;

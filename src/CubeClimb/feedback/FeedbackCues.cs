@@ -22,6 +22,6 @@ public sealed class FeedbackCues : Behaviour
         for (var i = 0; i < m_listeners.Count; i++) m_listeners[i].OnCue(cue);
     }
 
-    public void Raise(FeedbackCue cue, PlayerType side, Vector3 position, float amount = 1f) =>
-        Raise(new FeedbackEvent(cue, side, position, amount));
+    public void Raise(FeedbackCue cue, PlayerType side, Vector3 position, float amount = 1f, SceneObject? source = null) =>
+        Raise(new FeedbackEvent(cue, side, position, amount, source));
 }

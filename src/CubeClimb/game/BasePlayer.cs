@@ -239,10 +239,10 @@ public class BasePlayer : Behaviour
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING))
         {
             if (m_collector.IsAlive())
-        {
-            m_collector.ReleaseDestroyedCubes();
-            m_collector.SceneObject.SetActive(true);
-        }
+            {
+                m_collector.ReleaseDestroyedCubes();
+                m_collector.SceneObject.SetActive(true);
+            }
             ChangeAnimation(PlayerAnimState.Idle, false);
         }
         if (MainGameManager.IsInState(MainGameManager.GAME_STATE.END))

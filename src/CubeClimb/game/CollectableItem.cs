@@ -17,7 +17,7 @@ public class CollectableItem : Behaviour
     /// <summary>The cube's colour as its material shows it (white without a renderer).</summary>
     public Color CurrentColor => Renderer?.Material?.Color ?? Color.White;
 
-    private MeshRenderer? Renderer => m_renderer.IsAlive() ? m_renderer : m_renderer = SceneObject.GetComponent<MeshRenderer>();
+    internal MeshRenderer? Renderer => m_renderer.IsAlive() ? m_renderer : m_renderer = SceneObject.GetComponent<MeshRenderer>();
 
     private Rigidbody? Body => m_rigidbody.IsAlive() ? m_rigidbody : m_rigidbody = SceneObject.GetComponent<Rigidbody>();
 

@@ -65,17 +65,19 @@ public class EnemyAI : Behaviour
     protected override void OnUpdate()
     {
         if (!MainGameManager.IsInState(MainGameManager.GAME_STATE.PLAYING)) return;
+        // two people at the machine: red is player 2's, the brain stands aside
+        if (VersusSession.IsOn) return;
         switch (m_AIState)
         {
             case AIState.WaittingForUnloadingItems:
-            {
-                var area = m_basePlayer.IsAlive() ? m_basePlayer.GetScoreAreaTransform() : null;
-                if (area is null) break;
-                var target = area.Position;
-                MoveToTarget(target);
-                if (IsReachedTarget(target)) m_AIState = AIState.WaittingForCarryTarget;
-                break;
-            }
+                {
+                    var area = m_basePlayer.IsAlive() ? m_basePlayer.GetScoreAreaTransform() : null;
+                    if (area is null) break;
+                    var target = area.Position;
+                    MoveToTarget(target);
+                    if (IsReachedTarget(target)) m_AIState = AIState.WaittingForCarryTarget;
+                    break;
+                }
             case AIState.WaittingForCarryTarget:
                 if (m_needNewTarget)
                 {

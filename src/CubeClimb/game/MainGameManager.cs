@@ -131,6 +131,7 @@ public class MainGameManager : Behaviour
 
     public void CreateLevel()
     {
+        if (VersusRound.TryBuild(this)) return;
         int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
         UseTouchedBlockChangeType = LevelRules.ModelsChangeSide(level);
         foreach (var stage in m_roundStages)
@@ -180,6 +181,12 @@ public class MainGameManager : Behaviour
             return;
         }
         m_levelEnded = true;
+        if (VersusSession.IsOn)
+        {
+            VersusRound.End(playerType);
+            SetFinishCameraPriority(FinishCameraPriority);
+            return;
+        }
         var finishUI = MainGameUIMgr.Instance?.ShowUI<FinishUI>(Consts.UI.FinishUI);
         var store = Singleton<PlayerDataManager>.Instance;
         if (playerType == PlayerType.MyPlayer)

@@ -27,7 +27,7 @@ public class RoundStage : Behaviour
     public SceneObject? m_enemyPlatform;
     public float m_CheckCreateVoxelTime = DefaultCheckCreateVoxelTime;
     [DoNotClone] private DelayedCall? m_createVoxelTimer;
-    private List<BasePlayer> m_currentBasePlayers = new();
+    private readonly List<BasePlayer> m_currentBasePlayers = new();
     private bool m_removePlayerCubes = true;
     public List<string> m_VoxelFileNames = new();
     public Transform? LeftBoundary;
@@ -215,12 +215,14 @@ public class RoundStage : Behaviour
             return;
         }
         if (m_removePlayerCubes && m_currentBasePlayers.Count == 1 && m_currentBasePlayers[0].IsAlive()
-            && m_currentBasePlayers[0].m_PlayerType == PlayerType.Enemy)
+            && (m_currentBasePlayers[0].m_PlayerType == PlayerType.Enemy || VersusSession.IsOn))
         {
+            // alone against the AI only the user's leftovers go; in versus whoever left first takes theirs along
+            var departed = m_currentBasePlayers[0].m_PlayerType == PlayerType.Enemy ? PlayerType.MyPlayer : PlayerType.Enemy;
             for (int i = m_currentLevelVoxels.Count - 1; i >= 0; i--)
             {
                 var root = m_currentLevelVoxels[i];
-                if (!root.IsAlive() || root.RootType != PlayerType.MyPlayer) continue;
+                if (!root.IsAlive() || root.RootType != departed) continue;
                 root.Reset();
                 m_currentLevelVoxels.RemoveAt(i);
             }

@@ -9,12 +9,14 @@ public static class StoredLevel
     /// <summary>A store with no level yet starts the game at level 1.</summary>
     public const int Default = 1;
 
-    public static int Read(KeyValueStore store) => store.GetInt(Key, Default);
+    /// <summary>Read within <see cref="LevelRange"/>: an edited or damaged number cannot reach the rules as it stands.</summary>
+    public static int Read(KeyValueStore store) => LevelRange.ClampStored(store.GetInt(Key, Default));
 
     /// <summary>Writes the level and saves the store at once; false when the disk refused.</summary>
     public static bool Write(KeyValueStore store, int level)
     {
-        store.SetInt(Key, level);
+        // a win on the last level stays there instead of wrapping round
+        store.SetInt(Key, LevelRange.ClampStored(level));
         return store.Save();
     }
 }

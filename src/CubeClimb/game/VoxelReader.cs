@@ -9,10 +9,20 @@ using QEL.Pool;
 /// File layout: lines cut at line feeds; the first lines are a header and skipped; every later non-empty
 /// line is "X Y Z R G B" (single spaces, decimal integers, more pieces ignored). The cube goes to local
 /// (X, Z, Y) with colour (R, G, B) / 255, unclamped.
+/// Limits: a file over <see cref="MaxFileLength"/> characters or <see cref="MaxCubeCount"/> cubes is refused
+/// with one error line (such a file takes minutes to build and is no model of ours). A model with no cube in
+/// reach of a contestant (none at all, or all beyond <see cref="ReachAcross"/> across and in depth or outside
+/// heights 0 to <see cref="ReachHeight"/>) cannot be broken, so a level with it cannot be won: it is built as
+/// the file says, with one error line naming the file.
 /// </remarks>
 public class VoxelReader : Behaviour
 {
     private const int FieldCount = 6;
+
+    public const int MaxFileLength = 1 << 20;
+    public const int MaxCubeCount = 10_000;
+    public const int ReachAcross = 12;
+    public const int ReachHeight = 2;
 
     private readonly Dictionary<string, VoxelRoot> m_voxelObjs = new(StringComparer.Ordinal);
     public readonly int VoxelFileHearderLines = 11;
@@ -20,6 +30,9 @@ public class VoxelReader : Behaviour
 
     // reused between parses so a large model costs one growth, not one list per file
     private readonly List<VoxelCube> m_parsedCubes = new();
+
+    // an oversized file is named once, not on every refill that asks for it again
+    private readonly HashSet<string> m_reportedOversized = new(StringComparer.Ordinal);
 
     /// <summary>Number of models built and cached so far.</summary>
     public int CachedModelCount => m_voxelObjs.Count;
@@ -54,8 +67,24 @@ public class VoxelReader : Behaviour
             Log.Error($"[VoxelReader] - cannot load voxel file \"{fileName}\"; no model is built.");
             return null;
         }
+        if (text.Length > MaxFileLength)
+        {
+            RefuseOversized(fileName, $"{text.Length} characters, over the limit of {MaxFileLength}");
+            return null;
+        }
         // parse the whole file before touching the scene, so a bad line leaves nothing half built
-        if (!TryParse(fileName, text, VoxelFileHearderLines, m_parsedCubes)) return null;
+        if (!TryParse(fileName, text, VoxelFileHearderLines, m_parsedCubes, MaxCubeCount))
+        {
+            if (m_parsedCubes.Count > MaxCubeCount) RefuseOversized(fileName, $"more than {MaxCubeCount} cubes");
+            m_parsedCubes.Clear();
+            return null;
+        }
+        if (!m_parsedCubes.Exists(IsWithinReach))
+        {
+            Log.Error(m_parsedCubes.Count == 0
+                ? $"[VoxelReader] - voxel file \"{fileName}\" holds no cubes; its model cannot be broken."
+                : $"[VoxelReader] - voxel file \"{fileName}\" has none of its {m_parsedCubes.Count} cubes within reach (across and depth -{ReachAcross} to {ReachAcross}, height 0 to {ReachHeight}); its model cannot be broken.");
+        }
 
         // without a cube template every cube would be an empty stand-in: build nothing and say why
         if (!runtime.Resources.HasTemplate(Consts.Resource.CollectableItem))
@@ -97,8 +126,20 @@ public class VoxelReader : Behaviour
         return root;
     }
 
-    /// <summary>Parses the body lines into cubes; false (with an error line naming file and line) on a bad line.</summary>
-    internal static bool TryParse(string fileName, string text, int headerLines, List<VoxelCube> cubes)
+    /// <summary>A cube a contestant standing on the stage floor can touch.</summary>
+    private static bool IsWithinReach(VoxelCube cube) =>
+        Math.Abs((long)cube.X) <= ReachAcross && Math.Abs((long)cube.Y) <= ReachAcross && cube.Z >= 0 && cube.Z <= ReachHeight;
+
+    private void RefuseOversized(string fileName, string size)
+    {
+        if (m_reportedOversized.Add(fileName)) Log.Error($"[VoxelReader] - voxel file \"{fileName}\" is too large ({size}); the model is not built.");
+    }
+
+    /// <summary>
+    /// Parses the body lines into cubes; false (with an error line naming file and line) on a bad line, and false
+    /// without a line once more than <paramref name="maxCubes"/> cubes are read (the list then holds one more).
+    /// </summary>
+    internal static bool TryParse(string fileName, string text, int headerLines, List<VoxelCube> cubes, int maxCubes = int.MaxValue)
     {
         cubes.Clear();
         var remaining = text.AsSpan();
@@ -119,6 +160,7 @@ public class VoxelReader : Behaviour
                     return false;
                 }
                 cubes.Add(new VoxelCube(values[0], values[1], values[2], values[3], values[4], values[5]));
+                if (cubes.Count > maxCubes) return false;
             }
             if (feed < 0) break;
             remaining = remaining[(feed + 1)..];

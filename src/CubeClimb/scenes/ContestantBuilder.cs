@@ -42,6 +42,16 @@ public static class ContestantBuilder
         }
         else
         {
+            // player 2's steering for two-player rounds; off while the AI plays red
+            joystick = root.AddComponent<JoyStickController>();
+            joystick.m_mainCamera = mainCamera;
+            joystick.m_initSpeed = MainGameLayout.ContestantSpeed;
+            joystick.m_rotateSpeed = 15f;
+            joystick.m_readPointer = false;
+            joystick.KeyboardSteering.Keys = SteeringKeySet.PlayerTwo;
+            joystick.Enabled = false;
+            root.AddComponent<RedSideBoundary>();
+
             brain = root.AddComponent<EnemyAI>();
             brain.m_AIUpdateTime = 0.5f;
             brain.m_speed = MainGameLayout.EnemySpeed;
@@ -56,9 +66,11 @@ public static class ContestantBuilder
         if (brain is not null) brain.m_basePlayer = player;
 
         var model = CharacterFigureBuilder.Build(root.Transform, SideColors.Of(side), SideColors.DarkOf(side));
+        model.Transform.LocalScale = new Vector3(ContestantMarkerBuilder.FigureScale);
         var modelCtrl = model.AddComponent<PlayerModelCtrl>();
         modelCtrl.m_anim = model.GetComponent<Animator>();
         player.m_playerModelCtrl = modelCtrl;
+        ContestantMarkerBuilder.Build(root, side);
 
         var carryRoot = ScenePieces.Node("CarryRoot", root.Transform, new Vector3(-1.5f * Consts.CubeSize, 0.5f, 1.2f));
         var collectorObject = ScenePieces.Node("Collector", root.Transform, Vector3.Zero);

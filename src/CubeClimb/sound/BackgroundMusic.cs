@@ -39,25 +39,30 @@ public static class BackgroundMusic
         [
             new ToneLayer { Wave = Waveform.Triangle, StartHz = 110f, Envelope = new Envelope(0.004f, 0.08f, 0.6f, 0.1f, 0.12f) },
             new ToneLayer { StartHz = 55f, Gain = 0.5f, Envelope = new Envelope(0.004f, 0.08f, 0.6f, 0.1f, 0.12f) },
-        ]) { Peak = 0.5f });
+        ])
+        { Peak = 0.5f });
         var lead = bank.Add(new SoundRecipe("MusicLead",
         [
             new ToneLayer { Wave = Waveform.Square, StartHz = 440f, LowPassHz = 1800f, VibratoHz = 5f, VibratoDepth = 0.004f, Envelope = new Envelope(0.008f, 0.1f, 0.5f, 0.12f, 0.18f) },
             new ToneLayer { StartHz = 880f, Gain = 0.2f, Envelope = Envelope.Pluck(0.2f) },
-        ]) { Peak = 0.5f });
+        ])
+        { Peak = 0.5f });
         var kick = bank.Add(new SoundRecipe("MusicKick",
         [
             new ToneLayer { StartHz = 130f, EndHz = 42f, Envelope = Envelope.Pluck(0.16f, 0.002f) },
-        ]) { Peak = 0.5f });
+        ])
+        { Peak = 0.5f });
         var snare = bank.Add(new SoundRecipe("MusicSnare",
         [
             new ToneLayer { Wave = Waveform.Noise, StartHz = 18000f, LowPassHz = 5000f, HighPassHz = 600f, Envelope = Envelope.Pluck(0.12f, 0.002f) },
             new ToneLayer { StartHz = 210f, EndHz = 160f, Gain = 0.5f, Envelope = Envelope.Pluck(0.07f, 0.002f) },
-        ]) { Peak = 0.5f, Seed = 71 });
+        ])
+        { Peak = 0.5f, Seed = 71 });
         var hat = bank.Add(new SoundRecipe("MusicHat",
         [
             new ToneLayer { Wave = Waveform.Noise, StartHz = 30000f, HighPassHz = 7000f, Envelope = Envelope.Pluck(0.035f, 0.002f) },
-        ]) { Peak = 0.5f, Seed = 72 });
+        ])
+        { Peak = 0.5f, Seed = 72 });
 
         var notes = new List<MusicNote>();
         for (int bar = 0; bar < Bars; bar++)

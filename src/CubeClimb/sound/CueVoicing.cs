@@ -35,7 +35,9 @@ public static class CueVoicing
         _ => 0f,
     };
 
-    public static float SideGain(FeedbackCue cue, PlayerType side) => side == PlayerType.Enemy && !IsWholeGame(cue) ? EnemyGain : 1f;
+    /// <summary>The AI plays quieter; in a versus round red is a player too, and as loud as blue.</summary>
+    public static float SideGain(FeedbackCue cue, PlayerType side, bool versus = false) =>
+        side == PlayerType.Enemy && !versus && !IsWholeGame(cue) ? EnemyGain : 1f;
 
     /// <summary>Seconds the music stays ducked under a cue; zero for cues that do not duck it.</summary>
     public static float DuckSeconds(FeedbackCue cue) => cue switch

@@ -53,7 +53,7 @@ public sealed class SoundCueListener : IFeedbackListener
         var variants = m_sounds.Variants(cue.Cue);
         if (variants.Length == 0) return;
         int pick = variants.Length == 1 ? 0 : (int)((m_random.Next() * 0.5f + 0.5f) * variants.Length) % variants.Length;
-        float gain = CueVoicing.Gain(cue.Cue) * CueVoicing.SideGain(cue.Cue, cue.Side);
+        float gain = CueVoicing.Gain(cue.Cue) * CueVoicing.SideGain(cue.Cue, cue.Side, VersusSession.IsOn);
         if (m_mixer.Play(new PlayRequest(variants[pick], gain, CueVoicing.Pan(cue.Cue, cue.Side), pitch))) Played++;
     }
 }

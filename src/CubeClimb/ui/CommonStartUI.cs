@@ -52,7 +52,10 @@ public class CommonStartUI : UIWindow
     protected override void OnUpdate()
     {
         if (m_tapStartArea is { ActiveInHierarchy: true } && !PauseController.IsGamePaused &&
-            KeyboardSteeringKeys.IsStartPressed(SceneObject.Runtime.Input)) OnTap();
+            KeyboardSteeringKeys.IsStartPressed(SceneObject.Runtime.Input))
+        {
+            OnTap();
+        }
     }
 
     private void StartJoyStickHint()

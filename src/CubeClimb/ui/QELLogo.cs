@@ -9,8 +9,8 @@ public class QELLogo : Behaviour
     public Image? m_bg;
 
     private Action? m_finishCb;
-    private float m_alphaTime = 0.4f;
-    private float m_showTime = 0.8f;
+    private readonly float m_alphaTime = 0.4f;
+    private readonly float m_showTime = 0.8f;
     private float m_alpha;
     private float m_currentShowTime;
     private AnimState m_animState = AnimState.INIT;

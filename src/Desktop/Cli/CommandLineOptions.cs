@@ -20,7 +20,18 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Starts in the two-player mode; with --autoplay the autopilot steers both sides.</summary>
+    public bool Versus { get; init; }
+
     public bool BenchRender { get; init; }
+
+    /// <summary>Plays one seeded autoplay level in the window, uncapped, and prints its frame-time figures.</summary>
+    public bool BenchLevel { get; init; }
+
+    /// <summary>Text file with one line per frame: phase times and bytes allocated.</summary>
+    public string? FrameLog { get; init; }
+    /// <summary>Measures the two-player split screen against a single view of the same scene.</summary>
+    public bool BenchSplit { get; init; }
 
     /// <summary>4x multisampling where the GPU is real; a software rasteriser never gets it (it halves the frame rate).</summary>
     public bool Msaa { get; init; } = true;

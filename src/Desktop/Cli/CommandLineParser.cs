@@ -13,10 +13,11 @@ public static class CommandLineParser
           --frames N        quit after N frames, saying where play stood (headless default: until
                             --levels levels are decided, at most 15 minutes of game time each)
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
-          --level N         play level N (N >= 1); the saved level stays as it is, unless you win
+          --level N         play level N (1 to 999999); the saved level stays as it is, unless you win
                             and the next level is past it
           --autoplay        the game's autopilot plays the user's side (headless without it: your
                             side stands still and the AI plays)
+          --versus          two players on one machine, split screen (with --autoplay: the autopilot plays both)
           --size WxH        window size in pixels (default 1280x720)
           --screenshot FILE write the last frame as a PNG (window runs; use with --frames)
           --audio-capture FILE  write what the mixer plays to a WAV file (window or headless), and the
@@ -30,6 +31,10 @@ public static class CommandLineParser
           --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
+          --bench-level     play one seeded autoplay level (--level, --seed) in the window uncapped and print
+                            the median and worst 1 % frame time and the share of frames that allocate
+          --frame-log FILE  write one line per frame: phase times in ms and managed bytes allocated
+          --bench-split     measure the two-player split screen against one view of the same scene
           --help            show this text
         """;
 
@@ -51,6 +56,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--versus":
+                    options = options with { Versus = true };
+                    break;
                 case "--no-msaa":
                     options = options with { Msaa = false };
                     break;
@@ -59,6 +67,16 @@ public static class CommandLineParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };
+                    break;
+                case "--bench-level":
+                    options = options with { BenchLevel = true };
+                    break;
+                case "--frame-log":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--frame-log needs a file name";
+                    else options = options with { FrameLog = args[++i] };
+                    break;
+                case "--bench-split":
+                    options = options with { BenchSplit = true };
                     break;
                 case "--frames":
                     error = ReadInt(args, ref i, 1, out int frames);
@@ -69,7 +87,7 @@ public static class CommandLineParser
                     options = options with { Seed = seed };
                     break;
                 case "--level":
-                    error = ReadInt(args, ref i, 1, out int level);
+                    error = ReadInt(args, ref i, LevelRange.First, out int level, LevelRange.Last);
                     options = options with { Level = level };
                     break;
                 case "--cubes":
@@ -108,12 +126,15 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Headless && options.BenchLevel) return (null, "--bench-level needs a window; drop --headless");
+        if (options.Report is not null && options.Versus) return (null, "--report measures the user against the AI; drop --versus");
+        if (options.Headless && options.BenchSplit) return (null, "--bench-split needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");
         if (options.Headless && options.OpenMenu is not null) return (null, "--open-menu needs a window; drop --headless");
         return (options, null);
     }
 
-    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value)
+    private static string? ReadInt(IReadOnlyList<string> args, ref int i, int minimum, out int value, int maximum = int.MaxValue)
     {
         string flag = args[i];
         value = 0;
@@ -121,6 +142,7 @@ public static class CommandLineParser
         string text = args[++i];
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return $"{flag} needs a whole number, not \"{text}\"";
         if (value < minimum) return $"{flag} must be at least {minimum}, not {value}";
+        if (value > maximum) return $"{flag} must be at most {maximum}, not {value}";
         return null;
     }
 
@@ -136,9 +158,9 @@ public static class CommandLineParser
         {
             return $"--size needs WIDTHxHEIGHT, not \"{text}\"";
         }
-        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > 16384 || height > 16384)
+        if (width < WindowLimits.MinWidth || height < WindowLimits.MinHeight || width > WindowLimits.MaxWidth || height > WindowLimits.MaxHeight)
         {
-            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and 16384x16384, not {text}";
+            return $"--size must be between {WindowLimits.MinWidth}x{WindowLimits.MinHeight} and {WindowLimits.MaxWidth}x{WindowLimits.MaxHeight}, not {text}";
         }
         return null;
     }

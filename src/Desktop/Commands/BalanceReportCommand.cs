@@ -1,6 +1,7 @@
 using System.Globalization;
 using BalanceReport;
 using Desktop.Cli;
+using Desktop.Hosting;
 
 namespace Desktop.Commands;
 
@@ -17,11 +18,23 @@ public static class BalanceReportCommand
             Progress = TerminalProgressBar.ForStandardError(levels),
         };
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int code = runner.Run();
-        if (code != 0) return code;
+        var tally = new LogTally();
+        Log.AddSink(tally);
+        int code;
+        try
+        {
+            code = runner.Run();
+        }
+        finally
+        {
+            Log.RemoveSink(tally);
+        }
+        if (code != 0) return code == 2 ? ExitCodes.BadCommandLine : ExitCodes.OutputNotWritten;
         int userWins = runner.Rows.Count(r => r.Winner == LevelReportRow.UserWinner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"report: {runner.Rows.Count} levels ({userWins} won by the user) in {clock.Elapsed.TotalSeconds:0.0} s -> {Path.GetFullPath(runner.CsvPath)}, {runner.PlotPath}"));
-        return 0;
+        // the report is written either way; a level that never ended is still a finding worth a failing code
+        return ExitCodes.Worst(runner.Rows.Any(r => r.Winner == LevelReportRow.NoWinner) ? ExitCodes.LevelsUnfinished : ExitCodes.Success,
+            tally.Exceptions > 0 ? ExitCodes.ExceptionsLogged : ExitCodes.Success);
     }
 }

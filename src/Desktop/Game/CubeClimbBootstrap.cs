@@ -16,6 +16,9 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
     /// <summary>With a level count to play, the last level's finish panel stays up instead of being continued.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>Starts in the two-player mode instead of against the AI.</summary>
+    public bool Versus { get; init; }
+
     /// <summary>With an audio capture, the file that lists the cues heard and when.</summary>
     public string? CueListPath { get; init; }
 
@@ -39,11 +42,17 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
         GameAudio.Install(runtime, CueListPath);
     }
 
-    public void Start(Runtime runtime) => CubeClimbGame.Start(runtime, SkipBoot);
+    public void Start(Runtime runtime)
+    {
+        if (Versus) VersusSession.ChooseIn(runtime, PlayMode.Versus);
+        CubeClimbGame.Start(runtime, SkipBoot);
+    }
 
     public bool EnableAutopilot(Runtime runtime, InputChain input)
     {
         input.Add(new Autopilot(Seed));
+        // red is the autopilot's too whenever two players are chosen; it keeps its hands off otherwise
+        input.Add(new RedAutopilot(unchecked(Seed * 31 + 7)));
         // unattended play goes on level after level: the finish panel's button is pressed once it has been seen
         m_continuer = new FinishPanelContinuer();
         input.Add(m_continuer);
@@ -71,6 +80,7 @@ public sealed class CubeClimbBootstrap : IGameBootstrap
         m_levelsFinished++;
         if (m_continuer is not null && m_levelsFinished >= LevelsToPlay) m_continuer.Enabled = false;
         var winner = result.Winner == PlayerType.MyPlayer ? LevelWinner.User : LevelWinner.Ai;
-        m_levelFinished?.Invoke(new LevelOutcome(result.Level, winner, result.GameSeconds, result.UserScore, result.AIScore));
+        string? tally = result.Versus && QEL.Singleton<VersusSession>.Has() ? QEL.Singleton<VersusSession>.Instance.TallyText : null;
+        m_levelFinished?.Invoke(new LevelOutcome(result.Level, winner, result.GameSeconds, result.UserScore, result.AIScore) { VersusTally = tally });
     }
 }

@@ -13,6 +13,7 @@ public sealed class GameSession : IDisposable
 {
     private readonly IGameBootstrap m_game;
     private readonly TextWriter m_output;
+    private readonly LogTally m_tally = new();
     private readonly RuntimeScope m_scope;
 
     public GameSession(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
@@ -25,6 +26,8 @@ public sealed class GameSession : IDisposable
         Runtime.InputSource = Input;
         Options = options;
         m_game.LevelFinished += OnLevelFinished;
+        // the session's own lines reach the process's sinks and its tally (side by side with other runtimes, in tests)
+        Runtime.LogSinks = [.. Runtime.LogSinks ?? Log.Sinks, m_tally];
     }
 
     public Runtime Runtime { get; }
@@ -34,6 +37,16 @@ public sealed class GameSession : IDisposable
     public CommandLineOptions Options { get; }
 
     public int LevelsFinished { get; private set; }
+
+    /// <summary>After <see cref="Dispose"/>: the store's last save (the one at the end included) was refused.</summary>
+    public bool SaveFailed { get; private set; }
+
+    /// <summary>Exceptions the run logged and went on after (a hook that threw, a callback that failed).</summary>
+    public int ExceptionsLogged => m_tally.Exceptions;
+
+    /// <summary>After <see cref="Dispose"/>: the run's own exit code with what the session saw folded in.</summary>
+    public int ExitCode(int runCode) => ExitCodes.Worst(ExitCodes.Worst(runCode, SaveFailed ? ExitCodes.SaveFailed : ExitCodes.Success),
+        ExceptionsLogged > 0 ? ExitCodes.ExceptionsLogged : ExitCodes.Success);
 
     /// <summary>Installs and starts the game; false (with a message) when the options ask for what it lacks.</summary>
     public bool Start(out string? error)
@@ -61,13 +74,16 @@ public sealed class GameSession : IDisposable
     {
         m_game.LevelFinished -= OnLevelFinished;
         Runtime.Dispose();
+        SaveFailed = Runtime.StoreSaveFailed;
         m_scope.Dispose();
     }
 
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
-        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        // a versus round is no progress of the player's, whoever wins it
+        bool progress = outcome.VersusTally is null && outcome.Winner == LevelWinner.User;
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && progress && outcome.Level + 1 > saved)
         {
             Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
             Runtime.Store.Save();

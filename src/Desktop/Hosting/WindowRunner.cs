@@ -2,7 +2,6 @@ using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Platform;
 using Desktop.Rendering;
-using Engine.Services;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -26,6 +25,8 @@ public static class WindowRunner
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Log.Error("[Desktop] - the window stays hidden.");
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        // past what --size accepts, an outside resize kills the window inside the GL driver
+        Raylib.SetWindowMaxSize(WindowLimits.MaxWidth, WindowLimits.MaxHeight);
         if (Raylib.IsWindowReady()) WindowIcon.Apply();
         // Esc is the game's to use, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,7 +55,7 @@ public static class WindowRunner
         if (!DisplayConnection.TryOpen(out var display, out string? problem))
         {
             Console.Error.WriteLine($"could not open a window: {problem} (try --headless)");
-            return 1;
+            return ExitCodes.NoWindow;
         }
         using var keepDisplay = display;
         // raylib cannot try a second window after a failed one (it crashes), so a failed probe ends the run here
@@ -64,41 +65,48 @@ public static class WindowRunner
         if (!opened || !Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
-            return 1;
+            return ExitCodes.NoWindow;
         }
         Log.Info($"[Desktop] - OpenGL renderer: {GlInfo.Renderer() ?? "unknown"}{(msaa ? ", 4x multisampling" : string.Empty)}");
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : FallbackRefreshRate);
 
         var renderer = new RaylibRenderer();
-        int exitCode = 0;
+        int exitCode = ExitCodes.Success;
+        GameSession? session = null;
+        RaylibInputSource? devices = null;
         try
         {
-            using var session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
+            session = new GameSession(game, options, output, dataDirectory);
+            devices = new RaylibInputSource { ReadPointer = !options.Autoplay };
+            session.Input.Add(devices);
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);
             if (!session.Start(out var error))
             {
                 Console.Error.WriteLine(error);
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
-            exitCode = Loop(session, renderer, options);
+            var screenshot = options.Screenshot is { } path ? new ScreenshotRequest(path) : null;
+            exitCode = Loop(session, renderer, options, screenshot);
+            if (screenshot is { Written: false }) exitCode = ExitCodes.Worst(exitCode, screenshot.GiveUp());
         }
         finally
         {
+            session?.Dispose();
+            devices?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             Log.Flush();
         }
-        return exitCode;
+        return session?.ExitCode(exitCode) ?? exitCode;
     }
 
     /// <summary>Game seconds from a level's decision to its finish panel with the continue button.</summary>
     private const double LevelEndLinger = 7.0;
 
-    private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options)
+    private static int Loop(GameSession session, RaylibRenderer renderer, CommandLineOptions options, ScreenshotRequest? screenshot)
     {
         var runtime = session.Runtime;
         var stats = new StatsOverlay(renderer, options.Stats);
@@ -106,13 +114,23 @@ public static class WindowRunner
         double? quitAt = null;
         using var quit = new QuitSignal();
         var quitFromMenu = QuitRequest.For(runtime);
-        while (!Raylib.WindowShouldClose() && !quit.Requested && !quitFromMenu.IsRequested)
+        using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
+        if (frameLog is not null) runtime.PhaseTimer = frameLog.Phases;
+        while (true)
         {
             frame++;
+            if (WindowSizeGuard.PutBackIfTooLarge())
+            {
+                Raylib.PollInputEvents();
+                continue;
+            }
+            // a quit (the window closed, Ctrl+C, the menu) still draws one last frame, so --screenshot gets its picture
+            bool quitting = Raylib.WindowShouldClose() || quit.Requested || quitFromMenu.IsRequested;
             // with --levels, quit once the last level's finish panel has had time to come up
             if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
-            bool last = (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
-            if (last && options.Screenshot is { } path) runtime.Services.Captures.Request(image => WriteScreenshot(image, path));
+            bool last = quitting || (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
+            if (last && screenshot is not null) runtime.Services.Captures.Request(screenshot.Write);
+            frameLog?.BeginFrame();
             try
             {
                 // The first frame's time is the start-up (shaders, font, scene), not game time.
@@ -122,32 +140,16 @@ public static class WindowRunner
             {
                 Log.Exception(e);
                 renderer.EndFrame();
-                return 1;
+                return ExitCodes.Crashed;
             }
+            frameLog?.BeginPresent();
             renderer.EndFrame();
+            frameLog?.EndPresent();
+            frameLog?.EndFrame(frame, renderer);
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
         if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");
-        return 0;
-    }
-
-    private static void WriteScreenshot(CapturedImage? image, string path)
-    {
-        if (image is null)
-        {
-            Log.Error($"[Desktop] - no frame to write to \"{path}\".");
-            return;
-        }
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            File.WriteAllBytes(path, PngEncoder.EncodeRgb(image.Width, image.Height, image.Rgb));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Desktop] - cannot write the screenshot \"{path}\": {e.Message}");
-        }
+        return ExitCodes.Success;
     }
 }

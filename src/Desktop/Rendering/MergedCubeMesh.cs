@@ -4,7 +4,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// A still group of cubes baked into one mesh in its parent's space, the faces between touching cubes left out.
-/// Vertices carry their cube's colour; one instance row set places the whole group in the world.
+/// Vertices carry their cube's colour, darkened where cubes meet (see <see cref="VoxelShading"/>); one instance row
+/// set places the whole group in the world.
 /// </summary>
 internal sealed unsafe class MergedCubeMesh : IDisposable
 {
@@ -28,44 +29,98 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
 
     public float LocalRadius { get; }
 
-    /// <summary>The mesh data: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
+    private static readonly float[] s_unitCube = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+
+    /// <summary>The mesh data as arrays: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
     public static (float[] Vertices, ushort[] Indices)? Bake(ReadOnlySpan<CubeBox> boxes)
     {
-        var occupied = new Dictionary<(long, long, long, long, long, long), int>(boxes.Length);
+        var scratch = new MergedMeshScratch();
+        return Bake(boxes, scratch) ? (scratch.Vertices.ToArray(), scratch.Indices.ToArray()) : null;
+    }
+
+    /// <summary>Bakes into buffers kept between bakes; false when the mesh would not fit 16-bit indices.</summary>
+    public static bool Bake(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
+    {
+        scratch.Clear();
+        var occupied = scratch.Occupied;
+        occupied.EnsureCapacity(boxes.Length);
         for (int i = 0; i < boxes.Length; i++)
         {
             if (boxes[i].AxisAligned) occupied.TryAdd(Key(boxes[i].Centre, boxes[i].Extents), i);
         }
-        var vertices = new List<float>(boxes.Length * 24 * FloatsPerVertex);
-        var indices = new List<ushort>(boxes.Length * 36);
-        var unit = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+        var vertices = scratch.Vertices;
+        var indices = scratch.Indices;
+        vertices.EnsureCapacity(boxes.Length * 24 * FloatsPerVertex);
+        indices.EnsureCapacity(boxes.Length * 36);
+        var unit = s_unitCube;
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
+            var extents = box.Extents;
+            Func<Vector3, bool> filled = centre => occupied.ContainsKey(Key(centre, extents));
             for (int face = 0; face < 6; face++)
             {
                 int o = face * 6 * MeshGeometry.FloatsPerVertex;
                 var normal = new Vector3(unit[o + 3], unit[o + 4], unit[o + 5]);
-                if (box.AxisAligned && occupied.ContainsKey(Key(box.Centre + normal * box.Extents, box.Extents))) continue;
-                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return null;
+                if (box.AxisAligned && filled(box.Centre + normal * box.Extents)) continue;
+                if (VoxelShading.IsTiledTop(box, normal))
+                {
+                    if (!AddTiledTop(vertices, indices, unit, o, box)) return false;
+                    continue;
+                }
+                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return false;
                 for (int v = 0; v < 6; v++)
                 {
                     int p = o + v * MeshGeometry.FloatsPerVertex;
-                    var local = Vector3.Transform(new Vector3(unit[p], unit[p + 1], unit[p + 2]), box.Matrix);
-                    var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
-                    indices.Add((ushort)(vertices.Count / FloatsPerVertex));
-                    vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, box.Color.X, box.Color.Y, box.Color.Z, box.Color.W,
-                        unit[p], unit[p + 1], unit[p + 2], box.Extents.X, box.Extents.Y, box.Extents.Z]);
+                    var corner = new Vector3(unit[p], unit[p + 1], unit[p + 2]);
+                    float light = box.AxisAligned ? VoxelShading.Occlusion(filled, box, normal, corner) : 1f;
+                    AddVertex(vertices, indices, box, normal, corner, corner, box.Extents, light);
                 }
             }
         }
-        return (vertices.ToArray(), indices.ToArray());
+        return true;
     }
 
-    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes)
+    private static void AddVertex(List<float> vertices, List<ushort> indices, in CubeBox box, Vector3 normal, Vector3 corner, Vector3 edgeSpace, Vector3 edgeSize, float light)
     {
-        var baked = Bake(boxes);
-        if (baked is not var (vertices, indices) || indices.Length == 0) return null;
+        var local = Vector3.Transform(corner, box.Matrix);
+        var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
+        var c = box.Color;
+        indices.Add((ushort)(vertices.Count / FloatsPerVertex));
+        vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, c.X * light, c.Y * light, c.Z * light, c.W,
+            edgeSpace.X, edgeSpace.Y, edgeSpace.Z, edgeSize.X, edgeSize.Y, edgeSize.Z]);
+    }
+
+    // A floor's top as a grid of tiles: each tile its own little face, so the edge lines draw the grout and the
+    // colour can alternate, all in the vertices.
+    private static bool AddTiledTop(List<float> vertices, List<ushort> indices, float[] unit, int faceOffset, in CubeBox box)
+    {
+        var (nx, nz) = VoxelShading.TileCounts(box);
+        if (vertices.Count / FloatsPerVertex + nx * nz * 6 > ushort.MaxValue) return false;
+        var tileSize = new Vector3(box.Extents.X / nx, box.Extents.Y, box.Extents.Z / nz);
+        for (int tx = 0; tx < nx; tx++)
+        {
+            for (int tz = 0; tz < nz; tz++)
+            {
+                float shade = VoxelShading.TileShade(tx, tz);
+                for (int v = 0; v < 6; v++)
+                {
+                    int p = faceOffset + v * MeshGeometry.FloatsPerVertex;
+                    // the unit face's corner (+-0.5 in x and z) moved to this tile's corner
+                    float ux = unit[p], uz = unit[p + 2];
+                    var corner = new Vector3((tx + ux + 0.5f) / nx - 0.5f, 0.5f, (tz + uz + 0.5f) / nz - 0.5f);
+                    AddVertex(vertices, indices, box, Vector3.UnitY, corner, new Vector3(ux, 0.5f, uz), tileSize, shade);
+                }
+            }
+        }
+        return true;
+    }
+
+    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
+    {
+        if (!Bake(boxes, scratch) || scratch.Indices.Count == 0) return null;
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Vertices);
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Indices);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < vertices.Length; i += FloatsPerVertex)
@@ -102,7 +157,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         m_vao = 0;
     }
 
-    private void Create(float[] vertices, ushort[] indices)
+    private void Create(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
         m_vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_vao);
@@ -132,7 +187,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    private static (long, long, long, long, long, long) Key(Vector3 centre, Vector3 extents) => (
+    internal static (long, long, long, long, long, long) Key(Vector3 centre, Vector3 extents) => (
         (long)MathF.Round(centre.X * 1000f), (long)MathF.Round(centre.Y * 1000f), (long)MathF.Round(centre.Z * 1000f),
         (long)MathF.Round(extents.X * 1000f), (long)MathF.Round(extents.Y * 1000f), (long)MathF.Round(extents.Z * 1000f));
 }

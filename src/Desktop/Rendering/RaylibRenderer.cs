@@ -18,7 +18,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextPainter m_text = new();
     private readonly TextureCache m_textures = new();
     private readonly UIPainter m_ui;
+    private readonly WorldTarget m_worldTarget = new();
     private WorldPass? m_world;
+    private SilhouettePass? m_silhouettes;
     private NaiveCubePainter? m_naive;
     private bool m_loaded;
     private bool m_frameOpen;
@@ -34,11 +36,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Still cube groups drawn as merged meshes (on by default; the benchmark turns it off to compare).</summary>
     public bool MergeStillGroups { get; set; } = true;
 
+    /// <summary>
+    /// The tallest the 3D world is drawn, in pixels; a taller window gets it scaled up (0: always the window's size).
+    /// Split screens are drawn at the window's size.
+    /// </summary>
+    public int WorldHeightCap { get; set; } = GameSettings.DefaultWorldResolution;
+
     public int MergedGroups => m_world?.MergedGroups ?? 0;
 
     public int DrawnInstances => m_world?.DrawnInstances ?? 0;
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
+
+    /// <summary>Instances drawn over every view of the last frame (both halves of a split screen).</summary>
+    public int FrameDrawnInstances { get; private set; }
 
     /// <summary>CPU time of the last frame's scene walk and batching, and of its GL submission, in milliseconds.</summary>
     public double LastPrepareMs { get; private set; }
@@ -52,8 +63,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_loaded = true;
         m_text.Load(runtime);
         m_textures.Bind(runtime);
-        if (m_shaders.Load()) m_world = new WorldPass(m_shaders);
-        else UseNaivePath = true;
+        if (m_shaders.Load())
+        {
+            m_world = new WorldPass(m_shaders);
+            m_silhouettes = new SilhouettePass(m_shaders);
+        }
+        else
+        {
+            UseNaivePath = true;
+        }
         m_naive = new NaiveCubePainter();
     }
 
@@ -71,12 +89,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetScreenMatrices(width, height);
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameDrawnInstances = 0;
         m_scene.Gather(runtime);
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {
+            bool single = m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
+            var (worldWidth, worldHeight) = single ? m_worldTarget.Begin(width, height, WorldHeightCap) : (width, height);
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawWorld(runtime, camera, width, height, start);
+            if (worldHeight != height)
+            {
+                // drawn small and scaled up; the labels are text, so they are drawn after, at the window's size
+                DrawWorld(runtime, camera, worldWidth, worldHeight, start, drawLabels: false);
+                m_worldTarget.End(width, height);
+                SetScreenMatrices(width, height);
+                LabelPainter.Draw(m_scene.Labels, ViewProjection.FromCamera(camera, width, height), camera.NearClip, width, height, m_text);
+            }
+            else
+            {
+                DrawView(runtime, camera, width, height, start);
+            }
+            // a split screen: every further camera draws into its own part of the window, culled by its own view
+            var cameras = m_scene.Cameras;
+            for (int i = 0; i < cameras.Count && !single; i++)
+            {
+                if (!ReferenceEquals(cameras[i], camera)) DrawView(runtime, cameras[i], width, height, System.Diagnostics.Stopwatch.GetTimestamp());
+            }
+            Rlgl.Viewport(0, 0, width, height);
+            SetScreenMatrices(width, height);
         }
         else
         {
@@ -99,13 +139,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         m_world?.Dispose();
+        m_worldTarget.Dispose();
+        m_silhouettes?.Dispose();
+        m_silhouettes = null;
         m_shaders.Dispose();
         m_text.Dispose();
         m_textures.Dispose();
         m_world = null;
     }
 
-    private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start)
+    /// <summary>One camera's view in its viewport; the whole window keeps the old single-view path untouched.</summary>
+    private void DrawView(Runtime runtime, Camera camera, int width, int height, long start)
+    {
+        if (camera.Viewport.IsFull)
+        {
+            DrawWorld(runtime, camera, width, height, start);
+            return;
+        }
+        var (x, y, w, h) = camera.Viewport.ToPixels(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var bg = camera.Background;
+        Rlgl.ClearColor((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), 255);
+        Rlgl.ClearScreenBuffers();
+        SetScreenMatrices(w, h);
+        DrawWorld(runtime, camera, w, h, start);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start, bool drawLabels = true)
     {
         var view = ViewProjection.FromCamera(camera, width, height);
         var bg = camera.Background;
@@ -130,13 +196,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             m_world.MergeStillGroups = MergeStillGroups;
             m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            FrameDrawnInstances += m_world.DrawnInstances;
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);
+            m_silhouettes?.Draw(frame, m_scene, view.Position);
             LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (!drawLabels) return;
         SetScreenMatrices(width, height);
         LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text);
     }

@@ -11,7 +11,8 @@ internal sealed class ShadowPlacer
     /// <summary>How far above its feet a surface may be and still count as under the character (it stands in it).</summary>
     private const float StepTolerance = 0.35f;
     private const float MinimumFloorWidth = 2f;
-    private const float ShadowDiameter = 1.3f;
+    public const float ShadowDiameter = 1.3f;
+    public const float BaseAlpha = 0.42f;
     private const float FadeHeight = 8f;
 
     private readonly GrowList<Ground> m_grounds = new();
@@ -38,7 +39,10 @@ internal sealed class ShadowPlacer
     }
 
     /// <summary>The shadow's world matrix (a flat disc) for a character at <paramref name="feet"/>, or false.</summary>
-    public bool TryPlace(Vector3 feet, float scale, out Matrix4x4 disc, out float alpha)
+    public bool TryPlace(Vector3 feet, float scale, out Matrix4x4 disc, out float alpha) => TryPlace(feet, scale, out disc, out alpha, out _);
+
+    /// <summary>As above, also giving the height of the feet over the ground found.</summary>
+    public bool TryPlace(Vector3 feet, float scale, out Matrix4x4 disc, out float alpha, out float height)
     {
         float best = float.NegativeInfinity;
         for (int i = 0; i < m_grounds.Count; i++)
@@ -58,11 +62,12 @@ internal sealed class ShadowPlacer
         {
             disc = default;
             alpha = 0f;
+            height = 0f;
             return false;
         }
-        float height = MathF.Max(0f, feet.Y - best);
+        height = MathF.Max(0f, feet.Y - best);
         float size = ShadowDiameter * scale * (1f - 0.4f * MathF.Min(1f, height / FadeHeight));
-        alpha = 0.42f * (1f - 0.75f * MathF.Min(1f, height / FadeHeight));
+        alpha = BaseAlpha * (1f - 0.75f * MathF.Min(1f, height / FadeHeight));
         disc = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(feet.X, best + 0.03f, feet.Z);
         return true;
     }

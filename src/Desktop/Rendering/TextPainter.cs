@@ -23,7 +23,11 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Load(Runtime runtime)
     {
         string? path = FindFont(runtime);
-        if (path is not null)
+        if (path is not null && !FontFileCheck.IsWhole(path, out string damage))
+        {
+            Log.Error($"[Renderer] - the font \"{path}\" is damaged ({damage}); using raylib's default font.");
+        }
+        else if (path is not null)
         {
             int[] codepoints = Codepoints();
             var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);

@@ -20,6 +20,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GpuMesh?[] m_meshes = new GpuMesh?[MeshKinds];
     private readonly InstanceBatch?[] m_batches = new InstanceBatch?[MeshKinds * (int)ShaderKind.Count * 2];
     private readonly ShadowPlacer m_shadows = new();
+    private readonly CubeContactShadows m_cubeShadows = new();
     private readonly HashSet<string> m_warnedShaders = new(StringComparer.Ordinal);
     private readonly StaticCubeGroups m_groups = new();
     private readonly GrowList<StaticCubeGroups.Group> m_merged = new();
@@ -45,6 +46,7 @@ internal sealed class WorldPass : IDisposable
     {
         foreach (var batch in m_batches) batch?.Clear();
         m_shadows.Clear();
+        m_cubeShadows.Clear();
         m_groups.BeginFrame();
         m_loose.Clear();
         m_visibleMerged.Clear();
@@ -67,6 +69,7 @@ internal sealed class WorldPass : IDisposable
         }
         m_groups.Resolve(m_merged, m_loose);
         for (int i = 0; i < m_loose.Count; i++) Add(m_loose[i], ShaderKind.Lit, onCharacter: false, frustum);
+        if (scene.Particles.Count > 0) m_drawn += ParticleInstances.AddTo(Batch(MeshKind.Cube, ShaderKind.Lit, translucent: false), scene.Particles, frustum);
         for (int i = 0; i < m_merged.Count; i++)
         {
             var group = m_merged[i];
@@ -89,6 +92,7 @@ internal sealed class WorldPass : IDisposable
             if (!m_shadows.TryPlace(caster.Position, MathF.Abs(caster.LossyScale.X), out var disc, out float alpha)) continue;
             Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true).Add(disc, new Vector4(0.05f, 0.07f, 0.12f, alpha));
         }
+        m_cubeShadows.Place(m_shadows, Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true));
         DrawnInstances = m_drawn;
         CulledInstances = m_culled;
         MergedGroups = m_visibleMerged.Count;
@@ -133,18 +137,20 @@ internal sealed class WorldPass : IDisposable
         }
         if (color.W <= 0f && kind != ShaderKind.Water) return;
         var meshKind = (uint)mesh.Mesh < MeshKinds ? mesh.Mesh : MeshKind.Cube;
+        if (meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !onCharacter && !translucent) m_cubeShadows.Offer(m);
         Batch(meshKind, kind, translucent).Add(m, color, a, b);
         m_drawn++;
     }
 
-    /// <summary>Draws opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
+    /// <summary>Draws merged models, then opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
     public void Draw(in FrameUniforms frame, SceneGatherer scene, Vector3 cameraPosition)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
+        // The standing models first: they hide much of what comes after, and the depth test then skips those
+        // fragments before shading them. The water, under everything, is shaded last of the opaque work.
         if (m_visibleMerged.Count > 0)
         {
             m_shaders.Use(ShaderKind.Lit, frame);
@@ -152,6 +158,7 @@ internal sealed class WorldPass : IDisposable
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
             m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
+        DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
         Rlgl.EnableDepthMask();

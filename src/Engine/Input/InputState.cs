@@ -29,10 +29,45 @@ public sealed class InputState
     /// <summary>Dots per inch of the screen, 0 when it cannot be known.</summary>
     public float ScreenDpi { get; set; }
 
-    /// <summary>Left stick, each axis in [-1, 1], y up.</summary>
-    public Vector2 GamepadLeftStick { get; set; }
+    /// <summary>Gamepads the state keeps sticks for: the first one steers player 1, the second player 2.</summary>
+    public const int MaxGamepads = 2;
 
-    public bool GamepadConnected { get; set; }
+    private readonly Vector2[] m_padSticks = new Vector2[MaxGamepads];
+    private readonly bool[] m_padConnected = new bool[MaxGamepads];
+
+    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up.</summary>
+    public Vector2 GamepadLeftStick
+    {
+        get => m_padSticks[0];
+        set => SetGamepadStick(0, value);
+    }
+
+    /// <summary>The device that last pressed, moved or steered something; it carries over frames.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    public bool GamepadConnected
+    {
+        get => m_padConnected[0];
+        set => m_padConnected[0] = value;
+    }
+
+    /// <summary>Left stick of gamepad <paramref name="pad"/> (0 is the first); zero for a pad the state does not keep.</summary>
+    public Vector2 GetGamepadStick(int pad) => (uint)pad < MaxGamepads ? m_padSticks[pad] : Vector2.Zero;
+
+    public void SetGamepadStick(int pad, Vector2 stick)
+    {
+        if ((uint)pad >= MaxGamepads) return;
+        m_padSticks[pad] = stick;
+        // a stick resting a little off centre is not a player picking up the pad
+        if (stick.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
+    }
+
+    public bool IsGamepadConnected(int pad) => (uint)pad < MaxGamepads && m_padConnected[pad];
+
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if ((uint)pad < MaxGamepads) m_padConnected[pad] = connected;
+    }
 
     /// <summary>True on the frame the window lost focus or was minimised.</summary>
     public bool FocusLost { get; set; }
@@ -80,7 +115,11 @@ public sealed class InputState
     public void SetPointer(bool held, Vector2 position)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerDown = true;
+        if (held && !PointerHeld)
+        {
+            PointerDown = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
@@ -88,7 +127,11 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         int k = (int)key;
-        if (held && !m_keysHeld[k]) m_keysDown[k] = true;
+        if (held && !m_keysHeld[k])
+        {
+            m_keysDown[k] = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && m_keysHeld[k]) m_keysUp[k] = true;
         m_keysHeld[k] = held;
     }
@@ -96,7 +139,11 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton button, bool held)
     {
         int b = (int)button;
-        if (held && !m_padHeld[b]) m_padDown[b] = true;
+        if (held && !m_padHeld[b])
+        {
+            m_padDown[b] = true;
+            LastDevice = InputDevice.Gamepad;
+        }
         m_padHeld[b] = held;
     }
 
@@ -109,6 +156,6 @@ public sealed class InputState
             if (m_keysHeld[k]) SetKey((Key)k, false);
         }
         Array.Clear(m_padHeld);
-        GamepadLeftStick = Vector2.Zero;
+        Array.Clear(m_padSticks);
     }
 }

@@ -3,7 +3,7 @@ namespace Engine.Rendering;
 /// <summary>Plays animation states by name; the current state's clip poses the object every frame.</summary>
 public sealed class Animator : Behaviour
 {
-    private Dictionary<string, IAnimationClip> m_states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IAnimationClip> m_states = new(StringComparer.Ordinal);
 
     public string CurrentState { get; private set; } = string.Empty;
 

@@ -19,6 +19,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn, as a bit mask of layer indices.</summary>
     public uint CullingMask = uint.MaxValue;
 
+    /// <summary>Where in the window this camera draws; the whole window unless a split view says otherwise.</summary>
+    public ViewportRect Viewport = ViewportRect.Full;
+
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
@@ -31,7 +34,15 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
+    public float Aspect
+    {
+        get
+        {
+            float width = Screen.Width * Viewport.Width;
+            float height = Screen.Height * Viewport.Height;
+            return height > 0f ? width / height : 16f / 9f;
+        }
+    }
 
     /// <summary>Screen pixels (x right, y up) of a world position, with the distance along the view axis in z.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -42,15 +53,17 @@ public sealed class Camera : Behaviour
         float safe = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = local.X / (safe * tanHalf * Aspect);
         float ndcY = local.Y / (safe * tanHalf);
-        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
+        float left = Viewport.X * Screen.Width;
+        float bottom = Viewport.Y * Screen.Height;
+        return new Vector3(left + (ndcX + 1f) * 0.5f * Screen.Width * Viewport.Width, bottom + (ndcY + 1f) * 0.5f * Screen.Height * Viewport.Height, depth);
     }
 
     /// <summary>World-space ray through a screen pixel (y up): origin on the camera, unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
-        float ndcX = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
-        float ndcY = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
+        float ndcX = (screen.X - Viewport.X * Screen.Width) / MathF.Max(1f, Screen.Width * Viewport.Width) * 2f - 1f;
+        float ndcY = (screen.Y - Viewport.Y * Screen.Height) / MathF.Max(1f, Screen.Height * Viewport.Height) * 2f - 1f;
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
         return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
     }

@@ -14,6 +14,9 @@ public sealed class ResourceStore
     private readonly HashSet<string> m_reportedMissingTemplates = new(StringComparer.Ordinal);
     private readonly List<string> m_searchRoots = new();
 
+    /// <summary>Text assets are models and tables of a few kilobytes; a file past this is refused unread.</summary>
+    public const long MaxTextBytes = 16 << 20;
+
     public ResourceStore()
     {
         m_searchRoots.Add(Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -45,7 +48,13 @@ public sealed class ResourceStore
             {
                 try
                 {
-                    if (!File.Exists(candidate)) continue;
+                    var file = new FileInfo(candidate);
+                    if (!file.Exists) continue;
+                    if (file.Length > MaxTextBytes)
+                    {
+                        Log.Error($"[Resources] - text asset \"{path}\" at \"{candidate}\" is {file.Length} bytes, over the limit of {MaxTextBytes}; not read.");
+                        return null;
+                    }
                     text = File.ReadAllText(candidate);
                     m_texts[path] = text;
                     return text;

@@ -88,20 +88,24 @@ public sealed class SceneManager
     {
         if (so.IsDestroyed) return 0;
         int count = 1;
-        foreach (var child in so.Transform.Children) count += CountIn(child.SceneObject);
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++) count += CountIn(children[i].SceneObject);
         return count;
     }
 
     private static T? FindActiveIn<T>(SceneObject so) where T : class
     {
         if (!so.ActiveInHierarchy || so.IsDestroyed) return null;
-        foreach (var c in so.Components)
+        var components = so.Components;   // indexed: an interface's enumerator would be boxed on every visit
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T match && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return match;
         }
-        foreach (var child in so.Transform.Children)
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindActiveIn<T>(child.SceneObject);
+            var found = FindActiveIn<T>(children[i].SceneObject);
             if (found is not null) return found;
         }
         return null;
@@ -110,11 +114,13 @@ public sealed class SceneManager
     private static void Collect<T>(SceneObject so, List<T> results, bool includeInactive) where T : class
     {
         if (so.IsDestroyed || (!includeInactive && !so.ActiveInHierarchy)) return;
-        foreach (var c in so.Components)
+        var components = so.Components;   // indexed: an interface's enumerator would be boxed on every visit
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed) results.Add(match);
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
         }
-        foreach (var child in so.Transform.Children) Collect(child.SceneObject, results, includeInactive);
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, results, includeInactive);
     }
 
     internal void DiscardAll()

@@ -12,6 +12,12 @@ public sealed class KeyValueStore
 {
     private const string FooterPrefix = "end ";
 
+    /// <summary>
+    /// A store holds a few numbers and settings; a file larger than this is not a store of ours and is treated as
+    /// damaged rather than read into memory.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> m_heldOnDisk = new(StringComparer.Ordinal);
 
@@ -30,6 +36,13 @@ public sealed class KeyValueStore
     public string TempPath => FilePath + ".tmp";
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>True while the latest save was refused: what the player did since the last good save is not on disk.</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    public int FailedSaveCount { get; private set; }
+
+    public string? LastSaveError { get; private set; }
 
     /// <summary>Opens the application's store in the folder; without an application, the headless one's.</summary>
     public static KeyValueStore Open(string directory, string fileName = "store.txt", AppIdentity? app = null)
@@ -68,28 +81,63 @@ public sealed class KeyValueStore
     /// <summary>The value saves write for a held key, or null when the key is not held.</summary>
     public int? HeldSavedInt(string key) => m_heldOnDisk.TryGetValue(key, out int held) ? held : null;
 
-    /// <summary>Writes the store to disk. Returns false (and logs) when the disk refuses.</summary>
+    /// <summary>
+    /// Writes the store to disk. Returns false (and logs) when the disk refuses; <see cref="LastSaveFailed"/> then
+    /// stays true until a save gets through.
+    /// </summary>
     public bool Save()
     {
-        var text = Serialize();
+        var bytes = Encoding.UTF8.GetBytes(Serialize());
+        if (bytes.Length > MaxFileBytes)
+        {
+            // a file this size would be read back as damaged: keep the last good one instead
+            return Failed($"the store would be {bytes.Length} bytes, over its limit of {MaxFileBytes} bytes");
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            WriteTemporaryFile(bytes);
+            // the old file becomes the backup by a link and renames, never by copying into whatever stands at the
+            // backup's name: the backup stays whole under kills and a planted link there is replaced, not followed
+            FileSwap.Replace(TempPath, FilePath, BackupPath);
             IsDirty = false;
+            LastSaveFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[KeyValueStore] - cannot save \"{FilePath}\": {e.Message}");
-            return false;
+            TryDelete(TempPath);
+            return Failed(e.Message);
+        }
+    }
+
+    private bool Failed(string reason)
+    {
+        LastSaveFailed = true;
+        FailedSaveCount++;
+        LastSaveError = reason;
+        Log.Error($"[KeyValueStore] - cannot save \"{FilePath}\": {reason}");
+        return false;
+    }
+
+    // Created exclusively: whatever stands at the name (a killed save's leftover, a planted link) is unlinked
+    // first and never followed, and one that reappears in between fails the save.
+    private void WriteTemporaryFile(byte[] bytes)
+    {
+        TryDelete(TempPath);
+        using var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -125,7 +173,12 @@ public sealed class KeyValueStore
         try
         {
             if (!File.Exists(path)) return false;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            if (!TryReadBounded(path, out text))
+            {
+                Log.Warning($"[KeyValueStore] - \"{path}\" is larger than a store can be ({MaxFileBytes} bytes): treated as damaged.");
+                damaged = true;
+                return false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -138,6 +191,22 @@ public sealed class KeyValueStore
         damaged = true;
         Log.Warning($"[KeyValueStore] - \"{path}\" is damaged.");
         return false;
+    }
+
+    // reads at most one byte past the limit, however large the file has grown
+    private static bool TryReadBounded(string path, out string text)
+    {
+        text = string.Empty;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.CanSeek && stream.Length > MaxFileBytes) return false;
+        var buffer = new byte[stream.CanSeek ? stream.Length + 1 : MaxFileBytes + 1];
+        int total = 0;
+        for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
+        if (total > MaxFileBytes) return false;
+        // a byte-order mark (an editor's) is skipped, as reading the whole text used to
+        int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        text = Encoding.UTF8.GetString(buffer, start, total - start);
+        return true;
     }
 
     private static void MoveAside(string path)

@@ -50,23 +50,23 @@ public static class Easing
             case Ease.InOutExpo:
                 return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
             case Ease.InBack:
-            {
-                const float c3 = BackOvershoot + 1f;
-                return c3 * t * t * t - BackOvershoot * t * t;
-            }
+                {
+                    const float c3 = BackOvershoot + 1f;
+                    return c3 * t * t * t - BackOvershoot * t * t;
+                }
             case Ease.OutBack:
-            {
-                const float c3 = BackOvershoot + 1f;
-                float u = t - 1f;
-                return 1f + c3 * u * u * u + BackOvershoot * u * u;
-            }
+                {
+                    const float c3 = BackOvershoot + 1f;
+                    float u = t - 1f;
+                    return 1f + c3 * u * u * u + BackOvershoot * u * u;
+                }
             case Ease.InOutBack:
-            {
-                const float c2 = BackOvershoot * 1.525f;
-                return t < 0.5f
-                    ? Square(2f * t) * ((c2 + 1f) * 2f * t - c2) / 2f
-                    : (Square(2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
-            }
+                {
+                    const float c2 = BackOvershoot * 1.525f;
+                    return t < 0.5f
+                        ? Square(2f * t) * ((c2 + 1f) * 2f * t - c2) / 2f
+                        : (Square(2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
+                }
             default:
                 return 1f - (1f - t) * (1f - t);
         }

@@ -168,7 +168,10 @@ public sealed class UISystem
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true, IsDestroyed: false } graphic) continue;
-            if (walk.Mode == WalkMode.Draw) Emit(graphic, screenRect, alpha, hasClip, clip, m);
+            if (walk.Mode == WalkMode.Draw)
+            {
+                Emit(graphic, screenRect, alpha, hasClip, clip, m);
+            }
             else if (blocks && graphic.RaycastTarget && screenRect.Contains(walk.Point.X, walk.Point.Y) &&
                      (!hasClip || clip.Contains(walk.Point.X, walk.Point.Y)))
             {

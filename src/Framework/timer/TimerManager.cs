@@ -70,7 +70,10 @@ public class TimerManager : Behaviour
         if (m_pendingChanges.Count == 0) return;
         foreach (var (id, timer) in m_pendingChanges)
         {
-            if (timer is null) Remove(id);
+            if (timer is null)
+            {
+                Remove(id);
+            }
             else
             {
                 if (m_timers.TryGetValue(id, out var old) && old != timer) old.DoKill();

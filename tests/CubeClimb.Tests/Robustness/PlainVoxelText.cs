@@ -37,6 +37,15 @@ internal static class PlainVoxelText
         return cubes;
     }
 
+    /// <summary>
+    /// Whether a contestant can break the model: some cube within the reader's documented reach (file X and Y
+    /// across and in depth, Z the height above the floor). A model that cannot be broken gets one error line.
+    /// </summary>
+    public static bool HasCubeWithinReach(List<int[]> cubes) => cubes.Exists(v =>
+        (long)v[0] * v[0] <= (long)VoxelReader.ReachAcross * VoxelReader.ReachAcross
+        && (long)v[1] * v[1] <= (long)VoxelReader.ReachAcross * VoxelReader.ReachAcross
+        && v[2] >= 0 && v[2] <= VoxelReader.ReachHeight);
+
     /// <summary>A line's cube as the reader places it: y and z swapped, colour bytes over 255.</summary>
     public static (Vector3 Position, Color Color) ToCube(int[] v) =>
         (new Vector3(v[0], v[2], v[1]), new Color(v[3] / 255f, v[4] / 255f, v[5] / 255f, 1f));

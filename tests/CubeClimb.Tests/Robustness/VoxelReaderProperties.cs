@@ -7,6 +7,7 @@ namespace CubeClimb.Tests.Robustness;
 /// <summary>
 /// Random and damaged voxel files: the reader either builds exactly the cubes the lines say, or logs one
 /// error naming the file and the first bad line and leaves nothing behind; what it builds reads back the same.
+/// A model without a cube in reach is built too, with one error naming the file.
 /// </summary>
 public class VoxelReaderProperties
 {
@@ -37,7 +38,9 @@ public class VoxelReaderProperties
             return;
         }
 
-        Assert.Empty(errors);
+        // a model nobody can break is still built as written, and named in one error line
+        if (HasCubeWithinReach(expected)) Assert.Empty(errors);
+        else Assert.Contains($"\"{FileName}\"", Assert.Single(errors).Message, StringComparison.Ordinal);
         Assert.NotNull(root);
         Assert.Equal(expected.Select(ToCube), CubesOf(root));
 

@@ -40,6 +40,16 @@ public class SoundCueListenerTests
     }
 
     [Theory]
+    [InlineData(FeedbackCue.ModelBroken, PlayerType.Enemy, false, CueVoicing.EnemyGain)]
+    [InlineData(FeedbackCue.ModelBroken, PlayerType.Enemy, true, 1f)]
+    [InlineData(FeedbackCue.ModelBroken, PlayerType.MyPlayer, false, 1f)]
+    [InlineData(FeedbackCue.Won, PlayerType.Enemy, false, 1f)]
+    public void Only_the_AI_plays_quieter_red_in_a_versus_round_is_as_loud_as_blue(FeedbackCue cue, PlayerType side, bool versus, float gain)
+    {
+        Assert.Equal(gain, CueVoicing.SideGain(cue, side, versus));
+    }
+
+    [Theory]
     [InlineData(FeedbackCue.Won)]
     [InlineData(FeedbackCue.Lost)]
     [InlineData(FeedbackCue.LevelStarted)]

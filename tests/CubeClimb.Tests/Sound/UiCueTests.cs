@@ -74,6 +74,36 @@ public class UiCueTests
         Assert.Contains("< .......... " + "  0 >", Draw(host).Select(c => c.Text));
     }
 
+    [Fact]
+    public void The_gamepad_alone_reaches_a_volume_slider_and_moves_it()
+    {
+        using var host = new HeadlessHost();
+        var (pause, _) = PauseWithRecorder(host);
+        void Stick(float x, float y)
+        {
+            int f = host.Frame + 1;
+            host.Script.At(f, s => s.GamepadLeftStick = new Vector2(x, y)).At(f + 1, s => s.GamepadLeftStick = Vector2.Zero);
+            host.RunFrames(2);
+        }
+        void Press(GamepadButton button)
+        {
+            int f = host.Frame + 1;
+            host.Script.At(f, s => s.SetGamepadButton(button, true)).At(f + 1, s => s.SetGamepadButton(button, false));
+            host.RunFrames(2);
+        }
+
+        Press(GamepadButton.Start);
+        Stick(0f, -1f);
+        Press(GamepadButton.South);
+        var panel = pause.m_menu!.m_settingsPanel!;
+        while (panel.Navigation.Focus != (int)SettingKind.MusicVolume) Stick(0f, -1f);
+        Stick(-1f, 0f);
+        Stick(-1f, 0f);
+
+        Assert.True(pause.m_menu.IsSettingsOpen);
+        Assert.Equal(GameSettings.DefaultMusicVolume - 2 * SettingChoices.VolumeStep, panel.Current.MusicVolume);
+    }
+
     [Theory]
     [InlineData(new[] { 0.9f, 0.9f, 0.1f, -0.7f, -0.5f, 0f, 0.65f }, new[] { 1, 0, 0, -1, 0, 0, 1 })]
     [InlineData(new[] { 0.5f, 0.59f, 0.2f }, new[] { 0, 0, 0 })]

@@ -15,7 +15,8 @@ public class SoundSynthTests
         [
             new ToneLayer { Wave = wave, StartHz = 300f, EndHz = 900f, LowPassHz = 4000f, HighPassHz = 80f, VibratoHz = 6f, VibratoDepth = 0.02f, Envelope = new Envelope(0.01f, 0.05f, 0.6f, 0.1f, 0.1f) },
             new ToneLayer { Wave = wave, Offset = 0.1f, StartHz = 600f, Gain = 0.5f, Envelope = Envelope.Pluck(0.1f) },
-        ]) { Peak = 0.6f, Seed = 7 };
+        ])
+        { Peak = 0.6f, Seed = 7 };
 
         var first = SoundSynth.Render(recipe, 44100);
         var second = SoundSynth.Render(recipe, 44100);

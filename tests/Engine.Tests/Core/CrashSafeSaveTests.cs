@@ -3,8 +3,11 @@ using System.Diagnostics;
 namespace Engine.Tests.Core;
 
 [Collection(ProcessWideCollection.Name)]
-public sealed class CrashSafeSaveTests
+public sealed class CrashSafeSaveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    /// <summary>Kills per run; CUBECLIMB_KILL_ROUNDS asks for more (the closing figures use 100).</summary>
+    private static int Rounds => int.TryParse(Environment.GetEnvironmentVariable("CUBECLIMB_KILL_ROUNDS"), out int n) && n > 0 ? n : 12;
+
     [Fact]
     public void A_process_killed_while_saving_always_leaves_the_old_or_the_new_level()
     {
@@ -16,10 +19,20 @@ public sealed class CrashSafeSaveTests
         var random = new Random(7);
         try
         {
-            int lastSeen = 1;
-            for (int round = 0; round < 12; round++)
+            int lastSeen = 1, backups = 0;
+            for (int round = 0; round < Rounds; round++)
             {
                 int confirmed = RunAndKill(hammer, dir, random.Next(40, 160));
+                // the backup is replaced by a link or a rename, never written into: whole whenever it is there
+                var backup = Path.Combine(dir, "store.txt.bak");
+                // with hard links the old store is linked in beside the backup and renamed over it: never missing
+                Assert.True(OperatingSystem.IsWindows() || File.Exists(backup), $"round {round}: the backup is missing");
+                if (File.Exists(backup))
+                {
+                    backups++;
+                    int backed = KeyValueStore.Open(dir, "store.txt.bak").GetInt("LEVEL_DATA_KEY", -1);
+                    Assert.True(backed > 1 && backed >= lastSeen - 1, $"round {round}: torn or stale backup (level {backed})");
+                }
                 var store = KeyValueStore.Open(dir);
                 int level = store.GetInt("LEVEL_DATA_KEY", -1);
                 // the save the kill interrupted is either fully there or not at all: never the default, never older
@@ -27,6 +40,7 @@ public sealed class CrashSafeSaveTests
                 Assert.True(level >= lastSeen, $"round {round}: level went back from {lastSeen} to {level}");
                 lastSeen = level;
             }
+            output.WriteLine($"{Rounds} kills, last level {lastSeen}, a whole backup after {backups} of them");
             Assert.Empty(log.AtLeast(LogLevel.Warning));
             Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
         }

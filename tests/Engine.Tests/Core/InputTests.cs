@@ -26,4 +26,23 @@ public sealed class InputTests
         Assert.False(seen[7].P);
         Assert.False(seen[1].Held);
     }
+
+    [Fact]
+    public void The_second_gamepad_keeps_its_own_stick_and_letting_go_of_everything_centres_both()
+    {
+        var state = new InputState();
+        state.GamepadLeftStick = new Vector2(1f, 0f);
+        state.SetGamepadStick(1, new Vector2(0f, -1f));
+        state.SetGamepadConnected(1, true);
+
+        Assert.Equal(new Vector2(1f, 0f), state.GetGamepadStick(0));
+        Assert.Equal(new Vector2(0f, -1f), state.GetGamepadStick(1));
+        Assert.False(state.IsGamepadConnected(0));
+        Assert.True(state.IsGamepadConnected(1));
+        Assert.Equal(Vector2.Zero, state.GetGamepadStick(5));
+
+        state.ReleaseAll();
+        Assert.Equal(Vector2.Zero, state.GetGamepadStick(0));
+        Assert.Equal(Vector2.Zero, state.GetGamepadStick(1));
+    }
 }

@@ -8,6 +8,11 @@ public sealed record LevelResult(
     int CubesDelivered,
     int CubesLostToWater)
 {
+    /// <summary>A two-player round: <see cref="Level"/> is the round number, and the user's side is blue, the AI's red.</summary>
+    public bool Versus { get; init; }
+
     /// <summary>"level 3: user won in 84.2 s (user 108, ai 52.5)".</summary>
-    public string ConsoleLine => ResultText.LevelLine(Level, ResultText.Side(Winner), GameSeconds, UserScore, AIScore);
+    public string ConsoleLine => Versus
+        ? ResultText.RoundLine(Level, VersusSession.ColourName(Winner), GameSeconds, UserScore, AIScore)
+        : ResultText.LevelLine(Level, ResultText.Side(Winner), GameSeconds, UserScore, AIScore);
 }

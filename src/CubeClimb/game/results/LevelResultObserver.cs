@@ -14,6 +14,7 @@ public sealed class LevelResultObserver : Behaviour
     private int m_level;
     private double m_startTime;
     private bool m_reported = true;
+    private bool m_versus;
 
     protected override void OnCreate()
     {
@@ -31,7 +32,8 @@ public sealed class LevelResultObserver : Behaviour
     private EventResult? OnStartGameClick(object? eventData)
     {
         // the stored level is the one being played until the end handler raises it
-        m_level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
+        m_level = VersusSession.IsOn ? Singleton<VersusSession>.Instance.Round : Singleton<PlayerDataManager>.Instance.CurrentLevel;
+        m_versus = VersusSession.IsOn;
         m_startTime = Time.Now;
         m_reported = false;
         foreach (var counter in DeliveryCounters)
@@ -56,7 +58,7 @@ public sealed class LevelResultObserver : Behaviour
             if (counter.IsAlive()) delivered += counter.Count;
         }
         int lost = WaterCounter.IsAlive() ? WaterCounter.Count : 0;
-        var result = new LevelResult(m_level, winner, (float)(Time.Now - m_startTime), userScore, aiScore, delivered, lost);
+        var result = new LevelResult(m_level, winner, (float)(Time.Now - m_startTime), userScore, aiScore, delivered, lost) { Versus = m_versus };
         Log.Info("[CubeClimb] - " + result.ConsoleLine);
         GameEvents.Of(SceneObject.Runtime).RaiseLevelFinished(result);
         return null;

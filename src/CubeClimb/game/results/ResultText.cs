@@ -25,6 +25,10 @@ public static class ResultText
     public static string LevelLine(int level, string winner, double seconds, float userScore, float aiScore) =>
         $"level {level.ToString(CultureInfo.InvariantCulture)}: {winner} won in {Seconds(seconds)} s ({Scores(userScore, aiScore)})";
 
+    /// <summary>A two-player round: "round 2: Red won in 63.4 s (blue 72, red 108)".</summary>
+    public static string RoundLine(int round, string winnerColour, double seconds, float blueScore, float redScore) =>
+        $"round {round.ToString(CultureInfo.InvariantCulture)}: {winnerColour} won in {Seconds(seconds)} s (blue {Score(blueScore)}, red {Score(redScore)})";
+
     /// <summary>"user 108, ai 52.5".</summary>
     public static string Scores(float userScore, float aiScore) => $"{User} {Score(userScore)}, {AI} {Score(aiScore)}";
 }

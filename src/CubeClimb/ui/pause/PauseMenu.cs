@@ -77,11 +77,20 @@ public sealed class PauseMenu : Behaviour
     protected override void OnUpdate()
     {
         var input = SceneObject.Runtime.Input;
+        // the pad's east button steps back, as Esc does: settings to the menu, the menu to the game
+        if (input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            if (!Back()) OnResumeClick();
+            return;
+        }
         if (IsSettingsOpen)
         {
             m_settingsPanel!.HandleSliders(input);
             m_settingsPanel.Navigation.Handle(input);
         }
-        else Navigation.Handle(input);
+        else
+        {
+            Navigation.Handle(input);
+        }
     }
 }

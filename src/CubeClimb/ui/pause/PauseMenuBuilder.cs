@@ -36,7 +36,25 @@ public static class PauseMenuBuilder
         menu.Navigation.Add(MenuButton(card, SettingsCaption, y, S.ButtonFace, menu.OpenSettings));
         y -= S.ButtonHeight + S.ButtonGap;
         menu.Navigation.Add(MenuButton(card, QuitCaption, y, S.QuitFace, menu.OnQuitClick));
+        y -= S.ButtonHeight + S.ButtonGap;
+        AddPlayersEntry(card, menu, y, height);
         return card.SceneObject;
+    }
+
+    /// <summary>One or two players, last on the page and shown only between levels.</summary>
+    private static void AddPlayersEntry(RectTransform card, PauseMenu menu, float y, float pageHeight)
+    {
+        var players = MenuButton(card, "Players", y, S.ValueFace, PlayersMenuEntry.Toggle);
+        players.Caption.Content = PlayersMenuEntry.OnePlayer;
+        menu.Navigation.Add(players);
+        var entry = card.SceneObject.AddComponent<PlayersMenuEntry>();
+        entry.m_button = players.Button.SceneObject;
+        entry.m_focusRing = players.FocusRing;
+        entry.m_caption = players.Caption;
+        entry.m_page = card;
+        entry.m_pageHeight = pageHeight;
+        entry.m_entryHeight = S.ButtonHeight + S.ButtonGap;
+        players.Button.SceneObject.SetActive(false);
     }
 
     private static SettingsPanel BuildSettingsPage(RectTransform overlay, PauseMenu menu)

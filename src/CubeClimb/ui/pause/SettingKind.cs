@@ -6,8 +6,10 @@ public enum SettingKind
     VSync,
     ReverseSteering,
     ShowFps,
+    WorldResolution,
     MasterVolume,
     MusicVolume,
     EffectsVolume,
     Mute,
+    ReduceMotion,
 }

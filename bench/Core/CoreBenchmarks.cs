@@ -8,6 +8,7 @@ namespace Bench.Core;
 public class CoreBenchmarks
 {
     private HeadlessHost m_host = null!;
+    private HeadlessHost m_tickers = null!;
     private SceneObject m_template = null!;
 
     [GlobalSetup]
@@ -30,24 +31,46 @@ public class CoreBenchmarks
             return root;
         });
         m_template = m_host.Runtime.Resources.LoadTemplate("Bench/Model")!;
-        for (int i = 0; i < 5000; i++) new SceneObject("ticker").AddComponent<Ticker>();
         m_host.RunFrames(3);
+        // the tickers live in a runtime of their own, so the clone's frames do not tick them
+        m_tickers = new HeadlessHost(captureLog: false);
+        Log.SetSinks();
+        for (int i = 0; i < 5000; i++) new SceneObject("ticker").AddComponent<Ticker>();
+        m_tickers.RunFrames(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup()
+    {
+        m_tickers.Dispose();
+        m_host.Dispose();
+    }
 
+    /// <summary>
+    /// A clone, then the frame that starts its behaviours, as the game does when a model appears; then it is destroyed
+    /// and the frame that removes it. Without the frames every clone's behaviours would pile up waiting to start.
+    /// </summary>
     [Benchmark]
     public SceneObject Clone300CubeModel()
     {
-        var clone = SceneObject.Instantiate(m_template);
-        SceneObject.Destroy(clone);
-        m_host.Runtime.Behaviours.FlushDestroyed();
+        SceneObject clone;
+        using (m_host.Runtime.MakeCurrent()) clone = SceneObject.Instantiate(m_template);
+        m_host.RunFrame();
+        using (m_host.Runtime.MakeCurrent()) SceneObject.Destroy(clone);
+        m_host.RunFrame();
         return clone;
     }
 
+    /// <summary>The two frames of <see cref="Clone300CubeModel"/> with nothing cloned: subtract it to get the clone alone.</summary>
     [Benchmark]
-    public void FrameWith5000TickingBehaviours() => m_host.RunFrame();
+    public void TwoEmptyFrames()
+    {
+        m_host.RunFrame();
+        m_host.RunFrame();
+    }
+
+    [Benchmark]
+    public void FrameWith5000TickingBehaviours() => m_tickers.RunFrame();
 
     private sealed class Payload : Behaviour
     {

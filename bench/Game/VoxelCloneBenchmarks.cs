@@ -47,6 +47,24 @@ public class VoxelCloneBenchmarks
         return m_made.Count;
     }
 
+    /// <summary>One real model as the game makes it: cloned, a frame to start it, destroyed, a frame to remove it.</summary>
+    [Benchmark]
+    public VoxelRoot CloneLargestModelWithFrames()
+    {
+        var root = m_reader.GetVoxel(m_largest)!;
+        m_host.RunFrame();
+        SceneObject.Destroy(root.SceneObject);
+        m_host.RunFrame();
+        return root;
+    }
+
+    [Benchmark]
+    public void TwoEmptyFrames()
+    {
+        m_host.RunFrame();
+        m_host.RunFrame();
+    }
+
     [GlobalCleanup]
     public void Cleanup() => m_host.Dispose();
 }

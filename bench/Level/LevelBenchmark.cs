@@ -7,7 +7,7 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|pin-margin]
+///       [--alloc-types] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|pin-margin]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
 /// turns and tells the step cost of each by awake bodies. --compare changes one physics setting on every other
@@ -55,6 +55,9 @@ public static class LevelBenchmark
                 case "--compare" when i + 1 < args.Length:
                     s_compare = args[++i];
                     break;
+                case "--alloc-types":
+                    s_allocations = new AllocationSampler();
+                    break;
                 case "--single-threaded":
                     multithreaded = false;
                     break;
@@ -79,6 +82,7 @@ public static class LevelBenchmark
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
                 Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
             s_profile?.Report();
+            s_allocations?.Report(Console.Out);
             if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
         }
         return 0;
@@ -110,6 +114,7 @@ public static class LevelBenchmark
                     case "solver": physics.SolverIterations = physics.SolverIterations == (4, 2) ? (6, 4) : (4, 2); break;
                     case "sleep-delay": physics.SleepDelay = physics.SleepDelay.TotalSeconds > 0.4 ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(0.5); break;
                     case "box-triggers": physics.Filter.BoxTriggersHere = false; break;
+                    case "apart-boxes": physics.Filter.SkipApartBoxes = false; break;
                     case "pin-margin": physics.Pinning.PinMarginSeconds = physics.Pinning.PinMarginSeconds > 0.15f ? 0.1f : 0.25f; break;
                     default: Console.Error.WriteLine($"nothing to compare called \"{s_compare}\""); break;
                 }
@@ -122,6 +127,7 @@ public static class LevelBenchmark
             long allocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
             var clock = Stopwatch.StartNew();
             int frames = 0;
+            if (s_allocations is not null) s_allocations.Counting = frameLimit == FrameBudget;
             while (frames < frameLimit && result is null)
             {
                 if (s_profile is not null) s_profile.RunFrame(host.Runtime, host.Delta);
@@ -138,6 +144,7 @@ public static class LevelBenchmark
                 }
             }
             clock.Stop();
+            if (s_allocations is not null) s_allocations.Counting = false;
             long allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedBefore;
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
             if (result is not null && result.Level != level) winner += "?";
@@ -147,6 +154,7 @@ public static class LevelBenchmark
     }
 
     private static PhaseProfile? s_profile;
+    private static AllocationSampler? s_allocations;
     private static readonly Engine.Physics.Internal.StepProfile s_stepProfile = new();
     private static bool s_trace;
     private static (int Solver, int Relaxation)? s_solver;

@@ -46,6 +46,7 @@ public static class Program
     {
         if (options.BenchRender) return RenderBenchmark.Run(options, Console.Out);
         if (options.BenchSplit) return SplitViewBenchmark.Run(options, Console.Out);
+        if (options.BenchLevel) return LevelWindowBenchmark.Run(options, Console.Out);
         if (options.Report is not null) return BalanceReportCommand.Run(options, Console.Out);
         var game = options.Headless ? CreateGame(options) : new DesktopExtrasBootstrap(CreateGame(options), options);
         return options.Headless

@@ -21,6 +21,10 @@ public sealed class VersusHeadlessTests : IDisposable
     [Fact]
     public void Three_autopiloted_rounds_print_a_line_each_and_leave_the_stored_level_as_it_was()
     {
+        // the player's own progress, which neither --level nor a versus round may move
+        var store = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
+        store.SetInt(StoredLevel.Key, 2);
+        Assert.True(store.Save());
         var options = CommandLineParser.Parse(["--headless", "--versus", "--autoplay", "--levels", "3", "--seed", "5", "--level", "4"]).Options!;
         var output = new StringWriter();
 
@@ -35,8 +39,7 @@ public sealed class VersusHeadlessTests : IDisposable
         }
         int blueWins = lines.Count(l => l.Contains(": Blue won", StringComparison.Ordinal));
         Assert.EndsWith($"tally {blueWins} - {3 - blueWins}", lines[^1]);
-        // --level 4 plays without moving the saved level, and a round blue wins is no level won: the store had none
-        Assert.Equal(StoredLevel.Default, StoredLevel.Read(KeyValueStore.Open(m_data, app: DesktopApp.Identity)));
+        Assert.Contains("i LEVEL_DATA_KEY 2", File.ReadAllText(Path.Combine(m_data, "store.txt")));
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public class JoyStickController : Behaviour
             return;
         }
 
+        // the start hint starts the level in the UI phase of this frame, so its press anchors this drag
         if (Input.PointerDown) m_initMousePos = Input.PointerPosition;
         if (Input.PointerHeld)
         {

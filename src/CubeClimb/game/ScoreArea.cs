@@ -28,8 +28,14 @@ public class ScoreArea : Behaviour
         if (m_scoreText.IsAlive()) m_scoreText.Text = FormatScore(score);
     }
 
-    /// <summary>The score as the label shows it: up to seven significant digits, no trailing zeros.</summary>
-    public static string FormatScore(float score) => score.ToString("G7", CultureInfo.CurrentCulture);
+    /// <summary>
+    /// The score as the label shows it: up to seven significant digits, no trailing zeros. Worths are quarters
+    /// and tenths, so a sum rounded to thousandths is exact and float noise (28.70001) never reaches the player.
+    /// </summary>
+    public static string FormatScore(float score) =>
+        Math.Round((double)score, ScoreLabelDecimals, MidpointRounding.AwayFromZero).ToString("G7", CultureInfo.CurrentCulture);
+
+    private const int ScoreLabelDecimals = 3;
 
     public void UpdateLadder(float score)
     {

@@ -66,9 +66,11 @@ public static class ContestantBuilder
         if (brain is not null) brain.m_basePlayer = player;
 
         var model = CharacterFigureBuilder.Build(root.Transform, SideColors.Of(side), SideColors.DarkOf(side));
+        model.Transform.LocalScale = new Vector3(ContestantMarkerBuilder.FigureScale);
         var modelCtrl = model.AddComponent<PlayerModelCtrl>();
         modelCtrl.m_anim = model.GetComponent<Animator>();
         player.m_playerModelCtrl = modelCtrl;
+        ContestantMarkerBuilder.Build(root, side);
 
         var carryRoot = ScenePieces.Node("CarryRoot", root.Transform, new Vector3(-1.5f * Consts.CubeSize, 0.5f, 1.2f));
         var collectorObject = ScenePieces.Node("Collector", root.Transform, Vector3.Zero);

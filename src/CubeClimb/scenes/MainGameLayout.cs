@@ -81,7 +81,9 @@ public static class MainGameLayout
 
     /// <summary>The play camera follows half of the user's sideways moves, so both lanes stay in view.</summary>
     public const float PlayCameraSideFollow = 0.5f;
-    public static readonly Vector3 FinishCameraOffset = new(0f, 4.5f, 9f);
+    /// <summary>The finish camera stands back and aims below the podium, so the dance and the loser beside it show above the panel.</summary>
+    public static readonly Vector3 FinishCameraOffset = new(0f, 3f, 13f);
+    public static readonly Vector3 FinishCameraAim = new(0f, -1.6f, 0f);
 
     /// <summary>World position of a stage's origin (the middle of its floor's top).</summary>
     public static Vector3 StageOrigin(int stageIndex) => new(0f, StageRise * stageIndex, StageSpacing * stageIndex);

@@ -39,7 +39,7 @@ public static class MainGameScene
         roots.Add(user.SceneObject);
         roots.Add(enemy.SceneObject);
 
-        var (playAnchor, playRig) = BuildPlayCamera(roots, user.Transform);
+        var (playAnchor, playRig) = BuildPlayCamera(roots, user.Transform, enemy.Transform);
         var finishCamera = BuildFinishCamera(roots, finish.FinishPoint);
 
         var managerObject = new SceneObject("MainGameManager");
@@ -64,11 +64,12 @@ public static class MainGameScene
         var observer = observerObject.AddComponent<LevelResultObserver>();
         observer.DeliveryCounters = deliveryCounters;
         observer.WaterCounter = water.GetComponent<CubeContactCounter>();
-        var labels = observerObject.AddComponent<ScoreLabelReset>();
-        foreach (var stage in stages)
+        observerObject.AddComponent<LevelTransitionCover>();
+        var labels = observerObject.AddComponent<ScoreLabelKeeper>();
+        for (int i = 0; i < stages.Count; i++)
         {
-            if (stage.m_playerScoreArea is not null) labels.Areas.Add(stage.m_playerScoreArea);
-            if (stage.m_enemyScoreArea is not null) labels.Areas.Add(stage.m_enemyScoreArea);
+            if (stages[i].m_playerScoreArea is { } playerArea) labels.Add(playerArea, i);
+            if (stages[i].m_enemyScoreArea is { } enemyArea) labels.Add(enemyArea, i);
         }
         roots.Add(observerObject);
         roots.Add(FeedbackLayerBuilder.Build(manager, stages, user, enemy));
@@ -96,8 +97,9 @@ public static class MainGameScene
         return camera;
     }
 
-    private static (CameraAnchor Anchor, VirtualCamera Rig) BuildPlayCamera(List<SceneObject> roots, Transform user)
+    private static (CameraAnchor Anchor, VirtualCamera Rig) BuildPlayCamera(List<SceneObject> roots, Transform user, Transform enemy)
     {
+        // the follow point serves the two-player split view; one player gets the whole stage framed
         var anchor = ScenePieces.Node("PlayCameraAnchor", null, Vector3.Zero);
         anchor.SetActive(false);
         var follow = anchor.AddComponent<CameraAnchor>();
@@ -107,27 +109,35 @@ public static class MainGameScene
         anchor.Transform.Position = follow.AnchorFor(user.Position);
         roots.Add(anchor);
 
-        var rig = ScenePieces.Node("PlayCamera", null, anchor.Transform.Position + L.PlayCameraOffset);
+        var rig = ScenePieces.Node("PlayCamera", null, L.StageOrigin(0) + L.PlayCameraOffset);
         rig.SetActive(false);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = L.PlayCameraPriority;
-        virtualCamera.Follow = anchor.Transform;
         virtualCamera.FollowOffset = L.PlayCameraOffset;
-        virtualCamera.LookAt = anchor.Transform;
         virtualCamera.FieldOfView = 60f;
+        var framing = rig.AddComponent<StageFraming>();
+        framing.Target = user;
+        framing.Opponent = enemy;
+        framing.SplitFollow = anchor.Transform;
         roots.Add(rig);
         return (follow, virtualCamera);
     }
 
     private static VirtualCamera BuildFinishCamera(List<SceneObject> roots, Transform finishPoint)
     {
+        var aim = ScenePieces.Node("FinishCameraAim", finishPoint, L.FinishCameraAim);
         var rig = ScenePieces.Node("FinishCamera", null, finishPoint.Position + L.FinishCameraOffset);
         rig.SetActive(false);
-        rig.Transform.LookAt(finishPoint.Position + Vector3.UnitY);
+        rig.Transform.LookAt(aim.Transform.Position);
         var virtualCamera = rig.AddComponent<VirtualCamera>();
         virtualCamera.Priority = 0;
-        virtualCamera.LookAt = finishPoint;
+        virtualCamera.LookAt = aim.Transform;
         virtualCamera.FieldOfView = 50f;
+        var fit = rig.AddComponent<FieldOfViewFit>();
+        fit.MinVertical = 50f;
+        fit.MinHorizontal = 46f;
+        var showcase = rig.AddComponent<FinishShowcase>();
+        showcase.m_finishPoint = finishPoint;
         roots.Add(rig);
         return virtualCamera;
     }

@@ -129,7 +129,8 @@ public sealed class StageBuilder
         var color = SideColors.Of(side);
         var area = ScenePieces.Node(side == PlayerType.Enemy ? "EnemyScoreArea" : "PlayerScoreArea", stage, L.OnSide(side, L.LaneX, 0f, L.ScoreAreaZ));
         area.Tag = Consts.Tag.ScoreArea;
-        ScenePieces.Visual("Pad", area.Transform, new Vector3(0, 0.02f, 0), new Vector3(L.ScoreAreaWidth, 0.04f, L.ScoreAreaDepth), ScenePieces.Shade(color, 1.15f));
+        // a pale pad: the side's own figure and cubes stand out on it
+        ScenePieces.Visual("Pad", area.Transform, new Vector3(0, 0.02f, 0), new Vector3(L.ScoreAreaWidth, 0.04f, L.ScoreAreaDepth), PadColor(color));
         ScenePieces.Trigger(area, new Vector3(L.ScoreAreaWidth, 2f, L.ScoreAreaDepth), new Vector3(0, 1f, 0));
 
         var label = ScenePieces.Node("ScoreLabel", area.Transform, new Vector3(0, L.ScoreLabelHeight, 0)).AddComponent<WorldLabel>();
@@ -147,6 +148,8 @@ public sealed class StageBuilder
         score.m_outringObject = BuildOutring(area.Transform, color);
         return score;
     }
+
+    private static Color PadColor(Color side) => new(side.R + (1f - side.R) * 0.5f, side.G + (1f - side.G) * 0.5f, side.B + (1f - side.B) * 0.5f, 1f);
 
     /// <summary>A frame that hovers over the area and drops onto it once the side has reached the target.</summary>
     private static SceneObject BuildOutring(Transform area, Color color)

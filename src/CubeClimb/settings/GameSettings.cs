@@ -22,6 +22,11 @@ public sealed class GameSettings
     internal const string VSyncKey = KeyPrefix + "VSYNC";
     internal const string ReverseSteeringKey = KeyPrefix + "REVERSE_STEERING";
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
+    internal const string WorldResolutionKey = KeyPrefix + "WORLD_RESOLUTION";
+
+    /// <summary>The 3D world's resolutions on offer, as the tallest it is drawn; 0 is the window's own.</summary>
+    public static readonly int[] WorldResolutions = [720, 1080, 0];
+    public const int DefaultWorldResolution = 720;
     internal const string MasterVolumeKey = KeyPrefix + "MASTER_VOLUME";
     internal const string MusicVolumeKey = KeyPrefix + "MUSIC_VOLUME";
     internal const string EffectsVolumeKey = KeyPrefix + "EFFECTS_VOLUME";
@@ -55,6 +60,8 @@ public sealed class GameSettings
 
     public bool ShowFps { get; set; }
 
+    /// <summary>A taller window draws its 3D world at this height and scales it up (software rasterisers pay per pixel); 0 never scales.</summary>
+    public int WorldResolution { get; set; } = DefaultWorldResolution;
     /// <summary>Volumes in percent, 0 to <see cref="MaxVolume"/>.</summary>
     public int MasterVolume { get; set; } = DefaultMasterVolume;
 
@@ -82,6 +89,7 @@ public sealed class GameSettings
             VSync = ReadFlag(store, VSyncKey, true),
             ReverseSteering = ReadFlag(store, ReverseSteeringKey, false),
             ShowFps = ReadFlag(store, ShowFpsKey, false),
+            WorldResolution = ReadWorldResolution(store),
             MasterVolume = ReadInt(store, MasterVolumeKey, DefaultMasterVolume, 0, MaxVolume),
             MusicVolume = ReadInt(store, MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume),
             EffectsVolume = ReadInt(store, EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume),
@@ -118,6 +126,7 @@ public sealed class GameSettings
         store.SetInt(VSyncKey, VSync ? 1 : 0);
         store.SetInt(ReverseSteeringKey, ReverseSteering ? 1 : 0);
         store.SetInt(ShowFpsKey, ShowFps ? 1 : 0);
+        store.SetInt(WorldResolutionKey, WorldResolution);
         store.SetInt(MasterVolumeKey, Math.Clamp(MasterVolume, 0, MaxVolume));
         store.SetInt(MusicVolumeKey, Math.Clamp(MusicVolume, 0, MaxVolume));
         store.SetInt(EffectsVolumeKey, Math.Clamp(EffectsVolume, 0, MaxVolume));
@@ -142,6 +151,15 @@ public sealed class GameSettings
         if (value >= min && value <= max) return value;
         Log.Warning($"[GameSettings] - stored {key} = {value} is outside [{min}, {max}]; using {fallback}.");
         return fallback;
+    }
+
+    private static int ReadWorldResolution(KeyValueStore store)
+    {
+        if (!store.HasKey(WorldResolutionKey)) return DefaultWorldResolution;
+        int value = store.GetInt(WorldResolutionKey, DefaultWorldResolution);
+        if (Array.IndexOf(WorldResolutions, value) >= 0) return value;
+        Log.Warning($"[GameSettings] - stored {WorldResolutionKey} = {value} is not one of {string.Join(", ", WorldResolutions)}; using {DefaultWorldResolution}.");
+        return DefaultWorldResolution;
     }
 
     private static int ReadPosition(KeyValueStore store, string key)

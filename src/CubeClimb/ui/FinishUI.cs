@@ -70,6 +70,15 @@ public class FinishUI : UIWindow
 
     protected override void OnDisable() => m_victoryEffect?.SetActive(false);
 
+    protected override void OnUpdate()
+    {
+        // the button answers Enter and the pad's A as it answers a click, so no one needs a mouse to go on
+        if (!m_clickContinue.IsAlive() || !m_clickContinue.SceneObject.ActiveInHierarchy || PauseController.IsGamePaused) return;
+        var input = SceneObject.Runtime.Input;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if ((input.GetKeyDown(Key.Enter) && !alt) || input.GetGamepadButtonDown(GamepadButton.South)) OnClickNext();
+    }
+
     private void OnDropInEnd()
     {
         if (!m_isWin) return;

@@ -1,6 +1,6 @@
 using Engine.UI;
 
-/// <summary>The main scene's UI root: the canvas that receives every window, its window manager, and the level HUD.</summary>
+/// <summary>The main scene's UI root: the canvas that receives every window, its window manager, and the HUD (the race and the level).</summary>
 public static class MainGameUI
 {
     public static SceneObject Build()
@@ -11,14 +11,16 @@ public static class MainGameUI
         var manager = root.SceneObject.AddComponent<MainGameUIMgr>();
         manager.UICavas = canvas;
 
-        // top-left, clear of the score labels that float over the score areas near the top of the view
-        var hud = UIFactory.Rect("LevelHud", root, new Vector2(0f, 1f), new Vector2(172f, -58f), new Vector2(280f, 78f));
-        UIFactory.Panel(hud, UIStyle.Ink.WithAlpha(0.55f), 39f);
-        var accent = UIFactory.Rect("Accent", hud, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(18f, 18f));
-        UIFactory.Panel(accent, UIStyle.UserBlue, 9f);
-        var label = UIFactory.Label(UIFactory.Stretched("LevelText", hud), "Level 1", 42f, Color.White);
+        // the race across the top: each side in its corner, the level between them, in the band the play camera
+        // leaves free; two players get their own halves instead, and the whole of this hides
+        var hud = UIFactory.Stretched("LevelHud", root);
+        ContestantHudBuilder.BuildInCorner(hud, PlayerType.MyPlayer);
+        ContestantHudBuilder.BuildInCorner(hud, PlayerType.Enemy);
+        var pill = UIFactory.Rect("LevelPill", hud, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(190f, 56f));
+        UIFactory.Panel(pill, UIStyle.Ink.WithAlpha(0.55f), 28f);
+        var label = UIFactory.Label(UIFactory.Stretched("LevelText", pill), "Level 1", 32f, Color.White);
         label.OutlineColor = UIStyle.TextOutline;
-        hud.SceneObject.AddComponent<LevelLabel>().m_label = label;
+        pill.SceneObject.AddComponent<LevelLabel>().m_label = label;
         SaveFailureNotice.Build(root);
         return root.SceneObject;
     }

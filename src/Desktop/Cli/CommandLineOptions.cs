@@ -25,6 +25,11 @@ public sealed record CommandLineOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>Plays one seeded autoplay level in the window, uncapped, and prints its frame-time figures.</summary>
+    public bool BenchLevel { get; init; }
+
+    /// <summary>Text file with one line per frame: phase times and bytes allocated.</summary>
+    public string? FrameLog { get; init; }
     /// <summary>Measures the two-player split screen against a single view of the same scene.</summary>
     public bool BenchSplit { get; init; }
 

@@ -31,6 +31,9 @@ public static class CommandLineParser
           --stats           show the frame-rate panel (F3 toggles it); headless: print memory after each level
           --no-msaa         no 4x multisampling (software rasterisers never get it)
           --bench-render    measure the renderer's frame rate at 500, 2,000 and 5,000 cubes
+          --bench-level     play one seeded autoplay level (--level, --seed) in the window uncapped and print
+                            the median and worst 1 % frame time and the share of frames that allocate
+          --frame-log FILE  write one line per frame: phase times in ms and managed bytes allocated
           --bench-split     measure the two-player split screen against one view of the same scene
           --help            show this text
         """;
@@ -64,6 +67,13 @@ public static class CommandLineParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };
+                    break;
+                case "--bench-level":
+                    options = options with { BenchLevel = true };
+                    break;
+                case "--frame-log":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) error = "--frame-log needs a file name";
+                    else options = options with { FrameLog = args[++i] };
                     break;
                 case "--bench-split":
                     options = options with { BenchSplit = true };
@@ -116,6 +126,7 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot is not null) return (null, "--screenshot needs a window; drop --headless");
         if (options.Headless && options.BenchRender) return (null, "--bench-render needs a window; drop --headless");
+        if (options.Headless && options.BenchLevel) return (null, "--bench-level needs a window; drop --headless");
         if (options.Report is not null && options.Versus) return (null, "--report measures the user against the AI; drop --versus");
         if (options.Headless && options.BenchSplit) return (null, "--bench-split needs a window; drop --headless");
         if (options.Report is not null && !options.Headless) return (null, "--report runs headless; add --headless");

@@ -81,9 +81,9 @@ public sealed class GameSession : IDisposable
     private void OnLevelFinished(LevelOutcome outcome)
     {
         LevelsFinished++;
-        // a versus round's number is not a level: no round moves the saved progress
-        if (outcome.VersusTally is null && Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved
-            && outcome.Winner == LevelWinner.User && outcome.Level + 1 > saved)
+        // a versus round is no progress of the player's, whoever wins it
+        bool progress = outcome.VersusTally is null && outcome.Winner == LevelWinner.User;
+        if (Runtime.Store.HeldSavedInt(StoredLevel.Key) is int saved && progress && outcome.Level + 1 > saved)
         {
             Runtime.Store.HoldSavedInt(StoredLevel.Key, outcome.Level + 1);
             Runtime.Store.Save();

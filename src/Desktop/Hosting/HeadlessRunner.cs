@@ -41,10 +41,14 @@ public static class HeadlessRunner
         try
         {
             using var quit = new QuitSignal();
+            using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
+            if (frameLog is not null) session.Runtime.PhaseTimer = frameLog.Phases;
             while (frame < frames && !quit.Requested)
             {
+                frameLog?.BeginFrame();
                 session.Runtime.RunFrame(Delta);
                 frame++;
+                frameLog?.EndFrame(frame, renderer: null);
                 if (levels is int target && session.LevelsFinished >= target) return ExitCodes.Success;
             }
             quitRequested = quit.Requested;

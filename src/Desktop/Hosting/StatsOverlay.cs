@@ -51,7 +51,8 @@ public sealed class StatsOverlay
             m_sinceRefresh = 0;
         }
         float s = uiScale;
-        var panel = new UIRect(16 * s, 16 * s, 360 * s, 104 * s);
+        // under the HUD's "Level N" pill (top left, 100 units high at the 720 reference), never over it
+        var panel = new UIRect(16 * s, 112 * s, 360 * s, 104 * s);
         overlay.Add(new UIDrawCommand { Kind = UIDrawKind.Rect, Rect = panel, Color = new Color(0.05f, 0.07f, 0.12f, 0.62f), CornerRadius = 14 * s });
         var header = panel with { Height = 34 * s };
         overlay.Add(new UIDrawCommand { Kind = UIDrawKind.Rect, Rect = header, Color = new Color(1f, 0.78f, 0.16f, 0.95f), CornerRadius = 14 * s });

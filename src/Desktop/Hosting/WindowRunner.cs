@@ -74,10 +74,12 @@ public static class WindowRunner
         var renderer = new RaylibRenderer();
         int exitCode = ExitCodes.Success;
         GameSession? session = null;
+        RaylibInputSource? devices = null;
         try
         {
             session = new GameSession(game, options, output, dataDirectory);
-            session.Input.Add(new RaylibInputSource { ReadPointer = !options.Autoplay });
+            devices = new RaylibInputSource { ReadPointer = !options.Autoplay };
+            session.Input.Add(devices);
             session.Runtime.Renderer = renderer;
             session.Runtime.CaptureBackend = new RaylibScreenCapture();
             renderer.Load(session.Runtime);
@@ -93,6 +95,7 @@ public static class WindowRunner
         finally
         {
             session?.Dispose();
+            devices?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             Log.Flush();
@@ -111,6 +114,8 @@ public static class WindowRunner
         double? quitAt = null;
         using var quit = new QuitSignal();
         var quitFromMenu = QuitRequest.For(runtime);
+        using var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog);
+        if (frameLog is not null) runtime.PhaseTimer = frameLog.Phases;
         while (true)
         {
             frame++;
@@ -125,6 +130,7 @@ public static class WindowRunner
             if (quitAt is null && options.Levels is int levels && session.LevelsFinished >= levels) quitAt = runtime.Clock.Time + LevelEndLinger;
             bool last = quitting || (options.Frames is int frames && frame >= frames) || (quitAt is double t && runtime.Clock.Time >= t);
             if (last && screenshot is not null) runtime.Services.Captures.Request(screenshot.Write);
+            frameLog?.BeginFrame();
             try
             {
                 // The first frame's time is the start-up (shaders, font, scene), not game time.
@@ -136,7 +142,10 @@ public static class WindowRunner
                 renderer.EndFrame();
                 return ExitCodes.Crashed;
             }
+            frameLog?.BeginPresent();
             renderer.EndFrame();
+            frameLog?.EndPresent();
+            frameLog?.EndFrame(frame, renderer);
             stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }

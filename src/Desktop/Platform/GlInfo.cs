@@ -25,7 +25,8 @@ public static unsafe class GlInfo
 
     private static IntPtr s_library;
 
-    private static IntPtr Function(string name)
+    /// <summary>A GL entry point raylib does not wrap, or zero when the GL library cannot be reached.</summary>
+    internal static IntPtr Function(string name)
     {
         if (s_library == IntPtr.Zero)
         {

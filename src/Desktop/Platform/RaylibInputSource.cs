@@ -4,7 +4,7 @@ using PadButton = Engine.GamepadButton;
 namespace Desktop.Platform;
 
 /// <summary>The window's mouse, keyboard, first gamepad and the second pad's stick, read into the engine's input state once a frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const float StickDeadZone = 0.18f;
     private const int Pad = 0;
@@ -16,6 +16,8 @@ public sealed class RaylibInputSource : IInputSource
     private bool m_wasMinimised;
     private int m_dpiMonitor = -1;
     private float m_dpi;
+    private X11ClickCounter? m_clicks;
+    private bool m_clicksOpened;
 
     public void Poll(InputState state, int frame)
     {
@@ -36,7 +38,8 @@ public sealed class RaylibInputSource : IInputSource
         m_wasFocused = focused;
         m_wasMinimised = minimised;
 
-        if (ReadPointer) PollPointer(state, renderWidth, renderHeight);
+        if (ReadPointer) PollPointer(state, renderWidth, renderHeight, focused);
+        else m_clicks?.Drain();
 
         // raylib queues every press of the frame, so a tap released before the frame ends still counts.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -65,12 +68,30 @@ public sealed class RaylibInputSource : IInputSource
         state.SetGamepadStick(second, PointerMapping.StickWithDeadZone(raw, StickDeadZone));
     }
 
-    private static void PollPointer(InputState state, int renderWidth, int renderHeight)
+    public void Dispose()
+    {
+        m_clicks?.Dispose();
+        m_clicks = null;
+    }
+
+    private void PollPointer(InputState state, int renderWidth, int renderHeight, bool focused)
     {
         // raylib reports the mouse in window units on every platform; the framebuffer may have more pixels.
         var pointer = PointerMapping.ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (!m_clicksOpened)
+        {
+            // opened with the first poll, once the window exists
+            m_clicksOpened = true;
+            m_clicks = X11ClickCounter.TryOpen();
+            Log.Info(m_clicks is null ? "[Desktop] - no XInput 2: a tap shorter than a frame may be missed." : "[Desktop] - taps shorter than a frame are counted through XInput 2.");
+        }
+        var (presses, releases) = m_clicks?.Drain() ?? (0, 0);
+        // raylib keeps only the button's state at each poll: a tap pressed and released in between shows in
+        // neither, so the server's own count of presses and releases tells it apart from no click at all
+        bool tapBetweenPolls = !held && presses > 0 && releases > 0 && !Raylib.IsMouseButtonReleased(MouseButton.Left)
+            && focused && Raylib.IsCursorOnScreen();
+        if (!held && (Raylib.IsMouseButtonPressed(MouseButton.Left) || tapBetweenPolls))
         {
             state.SetPointer(true, pointer);   // a click shorter than a frame still counts as a press
         }
@@ -95,6 +116,10 @@ public sealed class RaylibInputSource : IInputSource
         state.SetGamepadButton(PadButton.North, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceUp));
         state.SetGamepadButton(PadButton.Start, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleRight));
         state.SetGamepadButton(PadButton.Select, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleLeft));
+        state.SetGamepadButton(PadButton.DpadUp, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceUp));
+        state.SetGamepadButton(PadButton.DpadDown, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceDown));
+        state.SetGamepadButton(PadButton.DpadLeft, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceLeft));
+        state.SetGamepadButton(PadButton.DpadRight, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceRight));
     }
 
     private float MonitorDpi()

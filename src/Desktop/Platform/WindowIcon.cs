@@ -28,5 +28,6 @@ public static class WindowIcon
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+        Log.Info($"[Desktop] - window icon {image.Width} x {image.Height} from \"{path}\".");
     }
 }

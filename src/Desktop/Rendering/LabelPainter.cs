@@ -13,7 +13,7 @@ internal static class LabelPainter
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0) continue;
+            if (label.Hidden || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0) continue;
             var screen = view.ToScreen(label.Transform.Position, width, height);
             if (screen.Z < near) continue;   // behind the camera
             float size = MathF.Max(4f, label.FontSize * scale);

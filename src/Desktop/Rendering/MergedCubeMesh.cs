@@ -29,17 +29,30 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
 
     public float LocalRadius { get; }
 
-    /// <summary>The mesh data: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
+    private static readonly float[] s_unitCube = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+
+    /// <summary>The mesh data as arrays: a cube per box, minus hidden faces; null when it would not fit 16-bit indices.</summary>
     public static (float[] Vertices, ushort[] Indices)? Bake(ReadOnlySpan<CubeBox> boxes)
     {
-        var occupied = new Dictionary<(long, long, long, long, long, long), int>(boxes.Length);
+        var scratch = new MergedMeshScratch();
+        return Bake(boxes, scratch) ? (scratch.Vertices.ToArray(), scratch.Indices.ToArray()) : null;
+    }
+
+    /// <summary>Bakes into buffers kept between bakes; false when the mesh would not fit 16-bit indices.</summary>
+    public static bool Bake(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
+    {
+        scratch.Clear();
+        var occupied = scratch.Occupied;
+        occupied.EnsureCapacity(boxes.Length);
         for (int i = 0; i < boxes.Length; i++)
         {
             if (boxes[i].AxisAligned) occupied.TryAdd(Key(boxes[i].Centre, boxes[i].Extents), i);
         }
-        var vertices = new List<float>(boxes.Length * 24 * FloatsPerVertex);
-        var indices = new List<ushort>(boxes.Length * 36);
-        var unit = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
+        var vertices = scratch.Vertices;
+        var indices = scratch.Indices;
+        vertices.EnsureCapacity(boxes.Length * 24 * FloatsPerVertex);
+        indices.EnsureCapacity(boxes.Length * 36);
+        var unit = s_unitCube;
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
@@ -52,10 +65,10 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
                 if (box.AxisAligned && filled(box.Centre + normal * box.Extents)) continue;
                 if (VoxelShading.IsTiledTop(box, normal))
                 {
-                    if (!AddTiledTop(vertices, indices, unit, o, box)) return null;
+                    if (!AddTiledTop(vertices, indices, unit, o, box)) return false;
                     continue;
                 }
-                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return null;
+                if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return false;
                 for (int v = 0; v < 6; v++)
                 {
                     int p = o + v * MeshGeometry.FloatsPerVertex;
@@ -65,7 +78,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
                 }
             }
         }
-        return (vertices.ToArray(), indices.ToArray());
+        return true;
     }
 
     private static void AddVertex(List<float> vertices, List<ushort> indices, in CubeBox box, Vector3 normal, Vector3 corner, Vector3 edgeSpace, Vector3 edgeSize, float light)
@@ -103,10 +116,11 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         return true;
     }
 
-    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes)
+    public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
     {
-        var baked = Bake(boxes);
-        if (baked is not var (vertices, indices) || indices.Length == 0) return null;
+        if (!Bake(boxes, scratch) || scratch.Indices.Count == 0) return null;
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Vertices);
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Indices);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < vertices.Length; i += FloatsPerVertex)
@@ -143,7 +157,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         m_vao = 0;
     }
 
-    private void Create(float[] vertices, ushort[] indices)
+    private void Create(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
         m_vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_vao);

@@ -18,7 +18,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextPainter m_text = new();
     private readonly TextureCache m_textures = new();
     private readonly UIPainter m_ui;
+    private readonly WorldTarget m_worldTarget = new();
     private WorldPass? m_world;
+    private SilhouettePass? m_silhouettes;
     private NaiveCubePainter? m_naive;
     private bool m_loaded;
     private bool m_frameOpen;
@@ -33,6 +35,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Still cube groups drawn as merged meshes (on by default; the benchmark turns it off to compare).</summary>
     public bool MergeStillGroups { get; set; } = true;
+
+    /// <summary>
+    /// The tallest the 3D world is drawn, in pixels; a taller window gets it scaled up (0: always the window's size).
+    /// Split screens are drawn at the window's size.
+    /// </summary>
+    public int WorldHeightCap { get; set; } = GameSettings.DefaultWorldResolution;
 
     public int MergedGroups => m_world?.MergedGroups ?? 0;
 
@@ -55,8 +63,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_loaded = true;
         m_text.Load(runtime);
         m_textures.Bind(runtime);
-        if (m_shaders.Load()) m_world = new WorldPass(m_shaders);
-        else UseNaivePath = true;
+        if (m_shaders.Load())
+        {
+            m_world = new WorldPass(m_shaders);
+            m_silhouettes = new SilhouettePass(m_shaders);
+        }
+        else
+        {
+            UseNaivePath = true;
+        }
         m_naive = new NaiveCubePainter();
     }
 
@@ -79,11 +94,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {
+            bool single = m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
+            var (worldWidth, worldHeight) = single ? m_worldTarget.Begin(width, height, WorldHeightCap) : (width, height);
             Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-            DrawView(runtime, camera, width, height, start);
+            if (worldHeight != height)
+            {
+                // drawn small and scaled up; the labels are text, so they are drawn after, at the window's size
+                DrawWorld(runtime, camera, worldWidth, worldHeight, start, drawLabels: false);
+                m_worldTarget.End(width, height);
+                SetScreenMatrices(width, height);
+                LabelPainter.Draw(m_scene.Labels, ViewProjection.FromCamera(camera, width, height), camera.NearClip, width, height, m_text);
+            }
+            else
+            {
+                DrawView(runtime, camera, width, height, start);
+            }
             // a split screen: every further camera draws into its own part of the window, culled by its own view
             var cameras = m_scene.Cameras;
-            for (int i = 0; i < cameras.Count; i++)
+            for (int i = 0; i < cameras.Count && !single; i++)
             {
                 if (!ReferenceEquals(cameras[i], camera)) DrawView(runtime, cameras[i], width, height, System.Diagnostics.Stopwatch.GetTimestamp());
             }
@@ -111,6 +139,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         m_world?.Dispose();
+        m_worldTarget.Dispose();
+        m_silhouettes?.Dispose();
+        m_silhouettes = null;
         m_shaders.Dispose();
         m_text.Dispose();
         m_textures.Dispose();
@@ -140,7 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start)
+    private void DrawWorld(Runtime runtime, Camera camera, int width, int height, long start, bool drawLabels = true)
     {
         var view = ViewProjection.FromCamera(camera, width, height);
         var bg = camera.Background;
@@ -169,10 +200,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);
+            m_silhouettes?.Draw(frame, m_scene, view.Position);
             LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (!drawLabels) return;
         SetScreenMatrices(width, height);
         LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text);
     }

@@ -19,10 +19,15 @@ internal sealed class SceneGatherer
 
     public GrowList<Transform> ShadowCasters { get; } = new();
 
+    /// <summary>Meshes under a <see cref="SeeThroughOutline"/>, with the outline's colour.</summary>
+    public GrowList<(MeshRenderer Mesh, Color Color)> SeeThrough { get; } = new();
+
     /// <summary>Every enabled camera, in scene order; the main one draws first, the others into their own viewports.</summary>
     public GrowList<Camera> Cameras { get; } = new();
 
     public GrowList<ParticleCloud> Particles { get; } = new();
+
+    private SeeThroughOutline? m_outline;
 
     /// <summary>Same rule as <see cref="Camera.Main"/>: the first enabled camera tagged "MainCamera", else the first enabled.</summary>
     public Camera? MainCamera { get; private set; }
@@ -36,6 +41,8 @@ internal sealed class SceneGatherer
         Lines.Clear();
         Labels.Clear();
         ShadowCasters.Clear();
+        SeeThrough.Clear();
+        m_outline = null;
         Cameras.Clear();
         Particles.Clear();
         MainCamera = null;
@@ -59,7 +66,12 @@ internal sealed class SceneGatherer
             ShadowCasters.Add(so.Transform);
             onCharacter = true;
         }
+        var outer = m_outline;
         var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SeeThroughOutline { IsDestroyed: false } outline) m_outline = outline;
+        }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -69,6 +81,7 @@ internal sealed class SceneGatherer
                 case MeshRenderer mesh when mesh.Enabled:
                     Meshes.Add(mesh);
                     MeshOnCharacter.Add(onCharacter);
+                    if (m_outline is not null) SeeThrough.Add((mesh, m_outline.Color));
                     break;
                 case LineRenderer line when line.Enabled:
                     Lines.Add(line);
@@ -88,5 +101,6 @@ internal sealed class SceneGatherer
         }
         var children = so.Transform.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, onCharacter);
+        m_outline = outer;
     }
 }

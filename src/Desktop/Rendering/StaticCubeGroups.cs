@@ -17,6 +17,7 @@ internal sealed class StaticCubeGroups : IDisposable
     private readonly GrowList<Group> m_touched = new();
     private readonly List<Transform> m_forget = new();
     private CubeBox[] m_boxes = new CubeBox[64];
+    private readonly MergedMeshScratch m_scratch = new();
     private int m_frame;
 
     public sealed class Group
@@ -155,7 +156,7 @@ internal sealed class StaticCubeGroups : IDisposable
                 * Matrix4x4.CreateScale(m.Scale) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Position);
             m_boxes[i] = new CubeBox(local, m.Color.ToVector4());
         }
-        return MergedCubeMesh.Upload(m_boxes.AsSpan(0, count));
+        return MergedCubeMesh.Upload(m_boxes.AsSpan(0, count), m_scratch);
     }
 
     private void ForgetStaleGroups()

@@ -142,14 +142,15 @@ internal sealed class WorldPass : IDisposable
         m_drawn++;
     }
 
-    /// <summary>Draws opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
+    /// <summary>Draws merged models, then opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
     public void Draw(in FrameUniforms frame, SceneGatherer scene, Vector3 cameraPosition)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
+        // The standing models first: they hide much of what comes after, and the depth test then skips those
+        // fragments before shading them. The water, under everything, is shaded last of the opaque work.
         if (m_visibleMerged.Count > 0)
         {
             m_shaders.Use(ShaderKind.Lit, frame);
@@ -157,6 +158,7 @@ internal sealed class WorldPass : IDisposable
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
             m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
+        DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
         Rlgl.EnableDepthMask();

@@ -33,7 +33,14 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     protected override void OnCreate()
     {
-        if (ApplyStoredWindow) ApplyStored(GameSettings.Load(SceneObject.Runtime.Store));
+        var settings = GameSettings.Load(SceneObject.Runtime.Store);
+        ApplyWorldResolution(settings);
+        if (ApplyStoredWindow) ApplyStored(settings);
+    }
+
+    private void ApplyWorldResolution(GameSettings settings)
+    {
+        if (SceneObject.Runtime.Renderer is Desktop.Rendering.RaylibRenderer renderer) renderer.WorldHeightCap = settings.WorldResolution;
     }
 
     protected override void OnEnable() => GameEvents.Of(SceneObject.Runtime).SettingsChanged += OnSettingsChanged;
@@ -62,6 +69,7 @@ public sealed class WindowSettingsKeeper : Behaviour
 
     private void OnSettingsChanged(GameSettings settings)
     {
+        ApplyWorldResolution(settings);
         if (!Raylib.IsWindowReady()) return;
         ApplyVSync(settings.VSync);
         FullscreenToggle.Apply(settings.WindowMode);

@@ -29,6 +29,11 @@ public sealed class CameraDirector
 
     public VirtualCamera? ActiveCamera { get; private set; }
 
+    private bool m_cutNext;
+
+    /// <summary>The next change of winner is taken at once, without a blend (the change happens under a cover).</summary>
+    public void CutToNextWinner() => m_cutNext = true;
+
     /// <summary>Added to the main camera's position after the pick and blend: a kick that no camera rig owns.</summary>
     public Vector3 ShakeOffset { get; set; }
 
@@ -58,7 +63,8 @@ public sealed class CameraDirector
         double now = UsesUnscaledTime ? clock.UnscaledTime : clock.Time;
         if (!ReferenceEquals(winner, ActiveCamera))
         {
-            m_blending = ActiveCamera is not null && BlendTime > 0f && float.IsFinite(BlendTime);
+            m_blending = ActiveCamera is not null && !m_cutNext && BlendTime > 0f && float.IsFinite(BlendTime);
+            m_cutNext = false;
             if (m_blending)
             {
                 m_blendStart = now;

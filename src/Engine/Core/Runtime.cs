@@ -56,6 +56,9 @@ public sealed class Runtime : IDisposable
 
     public IScreenCaptureBackend? CaptureBackend { get; set; }
 
+    /// <summary>Attached by a host that logs frame times; marks the end of each phase.</summary>
+    public FramePhaseTimer? PhaseTimer { get; set; }
+
     /// <summary>The game's sound, when the host gives it one (headless runs without a capture do not).</summary>
     public AudioSystem? Audio { get; set; }
 
@@ -99,21 +102,30 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float deltaSeconds)
     {
         using var scope = MakeCurrent();
+        var phases = PhaseTimer;
+        phases?.BeginFrame();
         Clock.BeginFrame(deltaSeconds);
         Input.BeginFrame();
         InputSource?.Poll(Input, Clock.FrameCount);   // 1. input
         UI.DispatchPointer(Input);                     // 1b. UI pointer events
+        phases?.Mark(FramePhase.Input);
         Behaviours.RunStarts();                        // 2. first ticks
+        phases?.Mark(FramePhase.Starts);
         Physics.Simulate(Clock);                       // 3. fixed steps, pose sync, trigger enter/exit
+        phases?.Mark(FramePhase.Physics);
         Behaviours.RunUpdates();                       // 4. per-frame ticks
+        phases?.Mark(FramePhase.Updates);
         DelayedCalls.Advance(Clock);                   // 5. delayed calls, then tweens
         Tweens.Advance(Clock);
+        phases?.Mark(FramePhase.Timers);
         Behaviours.RunLateUpdates();                   // 6. late ticks
         Cameras.Resolve(Clock);                        // 6b. virtual cameras drive the main camera
         Behaviours.FlushDestroyed();                   // 7. pending destructions
         if (m_releaseCountdown > 0 && --m_releaseCountdown == 0) ReleaseMemory();
         if (Services.Publisher is PublisherSdkStandIn sdk) sdk.Tick(Clock.UnscaledDeltaTime);
+        phases?.Mark(FramePhase.LateUpdates);
         Renderer?.Render(this);                        // 8. draw (desktop only)
+        phases?.Mark(FramePhase.Render);
         Services.Captures.Serve(CaptureBackend);       // 8b. screen captures of the frame just drawn
         Audio?.Pump(Clock.UnscaledDeltaTime);          // 9. mix this frame's sound into the device or capture
     }

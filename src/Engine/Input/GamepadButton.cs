@@ -8,5 +8,9 @@ public enum GamepadButton
     North,
     Start,
     Select,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
     Count,
 }

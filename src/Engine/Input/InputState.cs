@@ -39,8 +39,11 @@ public sealed class InputState
     public Vector2 GamepadLeftStick
     {
         get => m_padSticks[0];
-        set => m_padSticks[0] = value;
+        set => SetGamepadStick(0, value);
     }
+
+    /// <summary>The device that last pressed, moved or steered something; it carries over frames.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public bool GamepadConnected
     {
@@ -53,7 +56,10 @@ public sealed class InputState
 
     public void SetGamepadStick(int pad, Vector2 stick)
     {
-        if ((uint)pad < MaxGamepads) m_padSticks[pad] = stick;
+        if ((uint)pad >= MaxGamepads) return;
+        m_padSticks[pad] = stick;
+        // a stick resting a little off centre is not a player picking up the pad
+        if (stick.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
     }
 
     public bool IsGamepadConnected(int pad) => (uint)pad < MaxGamepads && m_padConnected[pad];
@@ -109,7 +115,11 @@ public sealed class InputState
     public void SetPointer(bool held, Vector2 position)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerDown = true;
+        if (held && !PointerHeld)
+        {
+            PointerDown = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
@@ -117,7 +127,11 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         int k = (int)key;
-        if (held && !m_keysHeld[k]) m_keysDown[k] = true;
+        if (held && !m_keysHeld[k])
+        {
+            m_keysDown[k] = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
         if (!held && m_keysHeld[k]) m_keysUp[k] = true;
         m_keysHeld[k] = held;
     }
@@ -125,7 +139,11 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton button, bool held)
     {
         int b = (int)button;
-        if (held && !m_padHeld[b]) m_padDown[b] = true;
+        if (held && !m_padHeld[b])
+        {
+            m_padDown[b] = true;
+            LastDevice = InputDevice.Gamepad;
+        }
         m_padHeld[b] = held;
     }
 

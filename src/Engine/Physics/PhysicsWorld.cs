@@ -62,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
             }
             m_fixedDeltaTime = value;
             m_registry.StepSeconds = value;
+            m_filter.StepSeconds = value;
         }
     }
 

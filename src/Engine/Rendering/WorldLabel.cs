@@ -11,4 +11,7 @@ public sealed class WorldLabel : Behaviour
     public float FontSize = 48f;
 
     public Color OutlineColor = new(0, 0, 0, 0.6f);
+
+    /// <summary>Set by the game when something stands in front of the label or its place is not in play.</summary>
+    public bool Hidden;
 }

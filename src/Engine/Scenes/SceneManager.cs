@@ -49,27 +49,40 @@ public sealed class SceneManager
         return true;
     }
 
-    public T? FindFirstActive<T>() where T : class
-    {
-        foreach (var scene in LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                var found = FindActiveIn<T>(root);
-                if (found is not null) return found;
-            }
-        }
-        return null;
-    }
+    // The walks below run every frame in play (the main camera, finding a manager): indexed, over the two loaded
+    // scenes by name, so they allocate nothing.
+    public T? FindFirstActive<T>() where T : class => FindFirstActiveIn<T>(ActiveScene) ?? FindFirstActiveIn<T>(PersistentScene);
 
     public List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var results = new List<T>();
-        foreach (var scene in LoadedScenes)
-        {
-            foreach (var root in scene.Roots) Collect(root, results, includeInactive);
-        }
+        FindAll(results, includeInactive);
         return results;
+    }
+
+    /// <summary>Adds every match to <paramref name="results"/> (cleared first), for callers that keep one list.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        results.Clear();
+        CollectIn(ActiveScene, results, includeInactive);
+        CollectIn(PersistentScene, results, includeInactive);
+    }
+
+    private static T? FindFirstActiveIn<T>(Scene scene) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindActiveIn<T>(roots[i]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectIn<T>(Scene scene, List<T> results, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results, includeInactive);
     }
 
     /// <summary>Every live object in the loaded scenes, for diagnostics (leak checks).</summary>
@@ -88,20 +101,24 @@ public sealed class SceneManager
     {
         if (so.IsDestroyed) return 0;
         int count = 1;
-        foreach (var child in so.Transform.Children) count += CountIn(child.SceneObject);
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++) count += CountIn(children[i].SceneObject);
         return count;
     }
 
     private static T? FindActiveIn<T>(SceneObject so) where T : class
     {
         if (!so.ActiveInHierarchy || so.IsDestroyed) return null;
-        foreach (var c in so.Components)
+        var components = so.Components;   // indexed: an interface's enumerator would be boxed on every visit
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T match && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return match;
         }
-        foreach (var child in so.Transform.Children)
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindActiveIn<T>(child.SceneObject);
+            var found = FindActiveIn<T>(children[i].SceneObject);
             if (found is not null) return found;
         }
         return null;
@@ -110,11 +127,13 @@ public sealed class SceneManager
     private static void Collect<T>(SceneObject so, List<T> results, bool includeInactive) where T : class
     {
         if (so.IsDestroyed || (!includeInactive && !so.ActiveInHierarchy)) return;
-        foreach (var c in so.Components)
+        var components = so.Components;   // indexed: an interface's enumerator would be boxed on every visit
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed) results.Add(match);
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
         }
-        foreach (var child in so.Transform.Children) Collect(child.SceneObject, results, includeInactive);
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, results, includeInactive);
     }
 
     internal void DiscardAll()

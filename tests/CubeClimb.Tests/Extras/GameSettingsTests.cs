@@ -61,6 +61,7 @@ public class GameSettingsTests
     [InlineData(GameSettings.MasterVolumeKey, 150, "MasterVolume=100")]
     [InlineData(GameSettings.MusicVolumeKey, -5, "MusicVolume=80")]
     [InlineData(GameSettings.MutedKey, 3, "Muted=False")]
+    [InlineData(GameSettings.WorldResolutionKey, 900, "WorldResolution=720")]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string key, int stored, string expected)
     {
         using var host = new HeadlessHost();
@@ -74,6 +75,20 @@ public class GameSettingsTests
         var (name, value) = (expected.Split('=')[0], expected.Split('=')[1]);
         Assert.Equal(value, typeof(GameSettings).GetProperty(name)!.GetValue(settings)!.ToString());
         Assert.True(host.LogSink.Contains(key));
+    }
+
+    [Fact]
+    public void The_3D_resolution_line_steps_through_its_caps_and_back()
+    {
+        var settings = new GameSettings();
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add(SettingChoices.Value(SettingKind.WorldResolution, settings));
+            SettingChoices.Advance(SettingKind.WorldResolution, settings);
+        }
+
+        Assert.Equal(["Up to 720p", "Up to 1080p", "Full", "Up to 720p"], seen);
     }
 
     [Fact]
@@ -122,10 +137,11 @@ public class GameSettingsTests
         host.Runtime.Store.Load();
         var stored = GameSettings.Load(host.Runtime.Store);
         Assert.True(stored.ReverseSteering && stored.ShowFps && stored.ReduceMotion);
-        Assert.Equal((1600, 900), (stored.WindowWidth, stored.WindowHeight));
+        // the line starts from the window's real size (1280 x 720 here), whatever the store said
+        Assert.Equal((1280, 800), (stored.WindowWidth, stored.WindowHeight));
         Assert.Equal(WindowMode.Fullscreen, stored.WindowMode);
         var texts = Draw(host).Select(c => c.Text).ToList();
-        Assert.Contains("1600 x 900", texts);
+        Assert.Contains("1280 x 800", texts);
         Assert.Contains("Fullscreen", texts);
 
         // the counter counts real frames, paused or not
@@ -148,10 +164,12 @@ public class GameSettingsTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1600, 900)]
+    [InlineData(1280, 720, 1280, 800)]
+    [InlineData(1280, 800, 1600, 900)]
     [InlineData(1400, 800, 1600, 900)]
-    [InlineData(2560, 1440, 1280, 720)]
-    [InlineData(3840, 2160, 1280, 720)]
+    [InlineData(800, 500, 960, 540)]
+    [InlineData(2560, 1440, 960, 540)]
+    [InlineData(3840, 2160, 960, 540)]
     public void The_window_size_line_steps_through_the_presets(int width, int height, int nextWidth, int nextHeight)
     {
         Assert.Equal((nextWidth, nextHeight), SettingChoices.NextWindowSize(width, height));

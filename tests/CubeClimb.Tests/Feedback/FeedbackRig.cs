@@ -1,5 +1,5 @@
-using Engine.Physics;
 using CubeClimb.Tests.Level;
+using Engine.Physics;
 using QEL;
 
 namespace CubeClimb.Tests.Feedback;

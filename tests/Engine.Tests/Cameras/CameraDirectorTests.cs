@@ -57,6 +57,32 @@ public class CameraDirectorTests
     }
 
     [Fact]
+    public void A_cut_takes_the_next_winner_at_once_and_later_changes_blend_again()
+    {
+        using var host = new HeadlessHost();
+        var main = MakeMainCamera();
+        var play = MakeVirtualCamera("play", new Vector3(0, 10, -10), 0f, 10, 60f);
+        var finish = MakeVirtualCamera("finish", new Vector3(20, 5, 40), 180f, 1000, 40f);
+        host.RunFrame();
+        Assert.Same(finish, host.Runtime.Cameras.ActiveCamera);
+
+        host.Runtime.Cameras.CutToNextWinner();
+        host.RunFrame();
+        Assert.Same(finish, host.Runtime.Cameras.ActiveCamera);
+        finish.Priority = 0;
+        host.RunFrame();
+
+        Assert.Same(play, host.Runtime.Cameras.ActiveCamera);
+        Assert.False(host.Runtime.Cameras.IsBlending);
+        Assert.Equal(play.Transform.Position, main.Transform.Position);
+        Assert.Equal(60f, main.FieldOfView);
+
+        finish.Priority = 1000;
+        host.RunFrame();
+        Assert.True(host.Runtime.Cameras.IsBlending);
+    }
+
+    [Fact]
     public void Ties_go_to_the_camera_activated_last_and_dead_cameras_drop_out()
     {
         using var host = new HeadlessHost();

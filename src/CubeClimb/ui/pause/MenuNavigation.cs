@@ -1,6 +1,6 @@
 /// <summary>
-/// Keyboard and gamepad focus over a page's entries: up and down (keys, or a flick of the stick) move it, Enter
-/// or the gamepad's south button presses the focused entry. The mouse keeps working beside it.
+/// Keyboard and gamepad focus over a page's entries: up and down (keys, the pad's D-pad, a flick of its left stick)
+/// move it, Enter or the gamepad's south button presses the focused entry. The mouse keeps working beside it.
 /// </summary>
 public sealed class MenuNavigation
 {
@@ -28,9 +28,9 @@ public sealed class MenuNavigation
     public bool Handle(InputState input)
     {
         if (m_entries.Count == 0) return false;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) Move(-1);
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) Move(1);
-        // the stick's y grows upwards, the list's index downwards
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) Move(-1);
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) Move(1);
+        // the stick's y grows upwards, the list downwards
         int flick = m_stick.Read(input.GamepadLeftStick.Y);
         if (flick != 0) Move(-flick);
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);

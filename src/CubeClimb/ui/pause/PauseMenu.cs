@@ -77,6 +77,12 @@ public sealed class PauseMenu : Behaviour
     protected override void OnUpdate()
     {
         var input = SceneObject.Runtime.Input;
+        // the pad's east button steps back, as Esc does: settings to the menu, the menu to the game
+        if (input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            if (!Back()) OnResumeClick();
+            return;
+        }
         if (IsSettingsOpen)
         {
             m_settingsPanel!.HandleSliders(input);

@@ -6,7 +6,9 @@ public static class SettingChoices
     /// <summary>How far one press or one arrow moves a volume slider, in percent.</summary>
     public const int VolumeStep = 10;
 
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+    // smallest first; 1280 x 800 is the handheld PCs' screen
+    public static readonly (int Width, int Height)[] WindowSizes =
+        [(960, 540), (1024, 640), (1280, 720), (1280, 800), (1600, 900), (1920, 1080), (2560, 1440)];
 
     public static string Label(SettingKind kind) => kind switch
     {
@@ -15,6 +17,7 @@ public static class SettingChoices
         SettingKind.VSync => "VSync",
         SettingKind.ReverseSteering => "Reverse steering",
         SettingKind.ShowFps => "Show FPS",
+        SettingKind.WorldResolution => "3D resolution",
         SettingKind.MasterVolume => "Master volume",
         SettingKind.MusicVolume => "Music volume",
         SettingKind.EffectsVolume => "Effects volume",
@@ -30,6 +33,7 @@ public static class SettingChoices
         SettingKind.VSync => OnOff(settings.VSync),
         SettingKind.ReverseSteering => OnOff(settings.ReverseSteering),
         SettingKind.ShowFps => OnOff(settings.ShowFps),
+        SettingKind.WorldResolution => settings.WorldResolution == 0 ? "Full" : string.Create(CultureInfo.InvariantCulture, $"Up to {settings.WorldResolution}p"),
         SettingKind.Mute => OnOff(settings.Muted),
         _ when IsVolume(kind) => Slider(Volume(kind, settings)),
         SettingKind.ReduceMotion => OnOff(settings.ReduceMotion),
@@ -57,6 +61,10 @@ public static class SettingChoices
                 break;
             case SettingKind.ShowFps:
                 settings.ShowFps = !settings.ShowFps;
+                break;
+            case SettingKind.WorldResolution:
+                int at = Array.IndexOf(GameSettings.WorldResolutions, settings.WorldResolution);
+                settings.WorldResolution = GameSettings.WorldResolutions[(at + 1) % GameSettings.WorldResolutions.Length];
                 break;
             case SettingKind.Mute:
                 settings.Muted = !settings.Muted;

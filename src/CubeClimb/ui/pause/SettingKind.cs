@@ -6,6 +6,7 @@ public enum SettingKind
     VSync,
     ReverseSteering,
     ShowFps,
+    WorldResolution,
     MasterVolume,
     MusicVolume,
     EffectsVolume,

@@ -10,6 +10,7 @@ public sealed class SettingsPanel : Behaviour
 
     private readonly List<(SettingKind Kind, Text Value)> m_rows = new();
     private readonly StickFlick m_stick = new();
+    private (int Width, int Height) m_seenScreen;
 
     public MenuNavigation Navigation { get; } = new();
 
@@ -21,8 +22,26 @@ public sealed class SettingsPanel : Behaviour
     {
         Current = GameSettings.Load();
         SceneObject.SetActive(true);
+        ShowRealWindowSize();
         Refresh();
         Navigation.Reset();
+    }
+
+    protected override void OnUpdate()
+    {
+        // the window answers a new size a frame later, or a monitor clamps it: the line shows what it became
+        if ((Screen.Width, Screen.Height) == m_seenScreen) return;
+        ShowRealWindowSize();
+        Refresh();
+    }
+
+    /// <summary>The size line reads the window itself: --size, a clamp to the monitor or a drag can all differ from the setting.</summary>
+    private void ShowRealWindowSize()
+    {
+        m_seenScreen = (Screen.Width, Screen.Height);
+        if (Current.WindowMode != WindowMode.Windowed) return;
+        Current.WindowWidth = Screen.Width;
+        Current.WindowHeight = Screen.Height;
     }
 
     public void Close() => SceneObject.SetActive(false);
@@ -40,8 +59,8 @@ public sealed class SettingsPanel : Behaviour
     public bool HandleSliders(InputState input)
     {
         int direction = 0;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) direction--;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) direction++;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) direction--;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) direction++;
         direction += m_stick.Read(input.GamepadLeftStick.X);
         int focus = Navigation.Focus;
         if (direction == 0 || focus >= m_rows.Count) return false;

@@ -20,7 +20,7 @@ public static class CommonStartUITemplate
         // last child, so it lies over everything and takes every press
         var area = UIFactory.Stretched("TapStartArea", root);
         UIFactory.Panel(area, Color.Clear, raycastTarget: true);
-        area.SceneObject.AddComponent<Button>().OnClick += ui.OnTap;
+        area.SceneObject.AddComponent<StartPressArea>().m_window = ui;
         ui.m_tapStartArea = area.SceneObject;
         return root.SceneObject;
     }
@@ -89,6 +89,10 @@ public static class CommonStartUITemplate
         var text = UIFactory.Label(UIFactory.Rect("HintText", tap, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(900f, 80f)),
             "Tap to start", UIStyle.HintSize, Color.White);
         text.OutlineColor = UIStyle.TextOutline;
+        var prompt = text.SceneObject.AddComponent<DevicePrompt>();
+        prompt.m_label = text;
+        prompt.KeyboardText = "Tap to start";
+        prompt.GamepadText = "Press A to start";
         tap.SceneObject.SetActive(false);
     }
 }

@@ -7,7 +7,11 @@ using Engine.UI;
 public static class FinishUITemplate
 {
     private const int ConfettiPieces = 48;
-    private static readonly Vector2 RestingPosition = new(0f, 80f);
+    // the lower part of the screen: the finish camera shows the winner's dance and the loser above it
+    private static readonly Vector2 RestingPosition = new(0f, 215f);
+    private static readonly Vector2 ButtonPosition = new(0f, 72f);
+    private const float PanelScale = 0.8f;
+    private const float ButtonScale = 0.85f;
 
     public static SceneObject Build()
     {
@@ -19,7 +23,7 @@ public static class FinishUITemplate
         UIFactory.Panel(UIFactory.Stretched("Dim", root), Color.Black.WithAlpha(0.22f));
         ui.m_victoryEffect = BuildConfetti(root);
 
-        ui.m_mainWinInitTrans = UIFactory.Rect("MainWinInitPos", root, new Vector2(0.5f, 0.5f), RestingPosition, new Vector2(8f, 8f));
+        ui.m_mainWinInitTrans = UIFactory.Rect("MainWinInitPos", root, new Vector2(0.5f, 0f), RestingPosition, new Vector2(8f, 8f));
         BuildPanel(root, ui);
         BuildButton(root, ui);
         return root.SceneObject;
@@ -41,7 +45,8 @@ public static class FinishUITemplate
 
     private static void BuildPanel(RectTransform root, FinishUI ui)
     {
-        var panel = UIFactory.Rect("MainWinBg", root, new Vector2(0.5f, 0.5f), RestingPosition, new Vector2(640f, 240f));
+        var panel = UIFactory.Rect("MainWinBg", root, new Vector2(0.5f, 0f), RestingPosition, new Vector2(640f, 240f));
+        panel.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
         var bg = UIFactory.Panel(panel, Color.White, UIStyle.PanelRadius);
         bg.OutlineColor = Color.White.WithAlpha(0.85f);
         ui.m_mainWinBg = bg;
@@ -70,7 +75,8 @@ public static class FinishUITemplate
     private static void BuildButton(RectTransform root, FinishUI ui)
     {
         var size = new Vector2(420f, 108f);
-        var container = UIFactory.Rect("ClickContinue", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), size);
+        var container = UIFactory.Rect("ClickContinue", root, new Vector2(0.5f, 0f), ButtonPosition, size);
+        container.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         var shadow = UIFactory.Rect("Shadow", container, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), size);
         UIFactory.Panel(shadow, UIStyle.Shadow, UIStyle.ButtonRadius);
         var faceRect = UIFactory.Stretched("Face", container);
@@ -85,6 +91,13 @@ public static class FinishUITemplate
         ui.m_clickContinue = button;
 
         ui.m_btnText = UIFactory.Label(UIFactory.Stretched("Caption", faceRect), "CONTINUE!", UIStyle.CaptionSize, UIStyle.Ink);
+        var hint = UIFactory.Label(UIFactory.Rect("Prompt", container, new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(600f, 44f)),
+            string.Empty, 28f, Color.White);
+        hint.OutlineColor = UIStyle.TextOutline;
+        var prompt = hint.SceneObject.AddComponent<DevicePrompt>();
+        prompt.m_label = hint;
+        prompt.KeyboardText = "Click or press Enter";
+        prompt.GamepadText = "Press A";
         container.SceneObject.SetActive(false);
     }
 }

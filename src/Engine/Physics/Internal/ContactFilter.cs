@@ -38,7 +38,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var colliderA = (IColliderShape)shapeA;
         var colliderB = (IColliderShape)shapeB;
         if (!Accepts(a, b, colliderA, colliderB)) return false;
-        if (!colliderA.IsTrigger && !colliderB.IsTrigger || !BoxTriggersHere) return true;
+        if (!colliderA.IsTrigger && !colliderB.IsTrigger) return !SolidBoxesApart(shapeA, shapeB);
+        if (!BoxTriggersHere) return true;
         // Box against box (most triggers and every cube): settle the overlap here, exactly and cheaply.
         if (!AsBox(shapeA, out var halfA, out var offsetA) || !AsBox(shapeB, out var halfB, out var offsetB)) return true;
         ref var da = ref shapeA.RigidBody.Data;
@@ -56,6 +57,36 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         }
         return false;
     }
+
+    /// <summary>Off tests every solid pair with Jitter's general convex test (for comparisons).</summary>
+    public bool SkipApartBoxes { get; set; } = true;
+
+    /// <summary>
+    /// Two solid boxes whose bounding boxes touch but which are further apart than they can close in a step: most
+    /// of the pairs the broad phase hands over in a pile of cubes. The exact box test is far cheaper than Jitter's
+    /// general one, and a pair that far apart would give no contact that pushes (a predicted contact only acts on
+    /// bodies that close the gap within the step).
+    /// </summary>
+    private bool SolidBoxesApart(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        if (!SkipApartBoxes || !AsBox(shapeA, out var halfA, out var offsetA) || !AsBox(shapeB, out var halfB, out var offsetB)) return false;
+        ref var da = ref shapeA.RigidBody.Data;
+        ref var db = ref shapeB.RigidBody.Data;
+        var relative = (da.Velocity - db.Velocity).ToNumerics();
+        float reach = ApartMargin + relative.Length() * ApartStepsOfTravel * StepSeconds
+            + (halfA.Length() + halfB.Length()) * (da.AngularVelocity.ToNumerics().Length() + db.AngularVelocity.ToNumerics().Length()) * ApartStepsOfTravel * StepSeconds;
+        var rotationA = da.Orientation.ToNumerics();
+        var rotationB = db.Orientation.ToNumerics();
+        // A grown by the reach on every side holds every point within the reach of A, so this never drops a near pair.
+        return !BoxOverlap.Overlaps(da.Position.ToNumerics() + Vector3.Transform(offsetA, rotationA), rotationA, halfA + new Vector3(reach),
+            db.Position.ToNumerics() + Vector3.Transform(offsetB, rotationB), rotationB, halfB);
+    }
+
+    private const float ApartMargin = 0.1f;
+    private const float ApartStepsOfTravel = 2f;
+
+    /// <summary>The fixed step, for how far bodies can travel towards each other in one.</summary>
+    public float StepSeconds { get; set; } = 1f / 60f;
 
     private static bool AsBox(RigidBodyShape shape, out Vector3 half, out Vector3 offset)
     {

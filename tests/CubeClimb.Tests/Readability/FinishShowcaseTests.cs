@@ -1,0 +1,52 @@
+using CubeClimb.Tests.Level;
+using Engine.Rendering;
+using QEL;
+using QEL.Event;
+
+namespace CubeClimb.Tests.Readability;
+
+/// <summary>The end of a level as the player sees it: the winner dancing on the podium, the loser beside it, both above the panel.</summary>
+public sealed class FinishShowcaseTests
+{
+    [Theory]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 640, 1040)]
+    public void The_winner_dances_and_the_loser_loses_in_view_above_the_panel(bool userWins, int width, int height)
+    {
+        // from level 5 on the AI plays at full strength and wins against an idle user in a few minutes
+        using var run = new LevelRun(seed: 3, level: userWins ? 1 : 5, autopilot: userWins);
+        run.Host.Runtime.Input.ScreenWidth = width;
+        run.Host.Runtime.Input.ScreenHeight = height;
+        Assert.True(run.RunToFinishPanel(60000), "the level never reached its finish panel");
+        run.Host.RunSeconds(1f);
+
+        var manager = run.Manager;
+        var winner = userWins ? manager.MyPlayer! : manager.EnemyPlayer!;
+        var loser = userWins ? manager.EnemyPlayer! : manager.MyPlayer!;
+        Assert.Equal(userWins ? PlayerType.MyPlayer : PlayerType.Enemy, run.Results[0].Winner);
+        Assert.Equal(PlayerAnimState.RobotDance, winner.m_playerModelCtrl!.m_PlayerAnimState);
+        Assert.Equal(PlayerAnimState.Lose, loser.m_playerModelCtrl!.m_PlayerAnimState);
+
+        var camera = Camera.Main!;
+        foreach (var who in new[] { winner, loser })
+        {
+            var feet = camera.WorldToScreenPoint(who.Transform.Position);
+            var head = camera.WorldToScreenPoint(who.Transform.Position + new Vector3(0f, CharacterFigureBuilder.Height * ContestantMarkerBuilder.FigureScale, 0f));
+            Assert.InRange(feet.X, 0f, width);
+            Assert.InRange(head.X, 0f, width);
+            Assert.InRange(head.Y, 0f, height);
+            // the panel and the button take the lower part of the screen
+            Assert.True(feet.Y > height * 0.45f, $"{who.Name}'s feet are at {feet.Y / height:P0} of the height, under the panel");
+        }
+
+        // Continue: the level is rebuilt and the view is back on the first stage at once, with no pan
+        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnNextLevelClick, null);
+        run.Host.RunFrame();
+        Assert.False(run.Host.Runtime.Cameras.IsBlending);
+        Assert.True(camera.Transform.Position.Z < MainGameLayout.StageSpacing * 0.5f, $"the view is still at z {camera.Transform.Position.Z}");
+        // and the loser is back on its start with everyone else, not held at the podium
+        run.Host.RunFrames(10);
+        Assert.True(loser.Transform.Position.Z < 0f, $"the loser stands at {loser.Transform.Position}");
+    }
+}

@@ -17,8 +17,8 @@ public sealed class DeliveryCueSource : Behaviour
         var owner = m_area?.m_parentPlayer;
         if (item is null || !owner.IsAlive()) return;
         var side = owner.m_PlayerType;
-        int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-        float change = LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, side, level);
+        // the number shown must be the one the area adds, versus rules included
+        float change = ScoreArea.ScoreChange(item, side);
         var cue = item.ItemType == side ? FeedbackCue.CubeDelivered : FeedbackCue.ForeignCube;
         Singleton<FeedbackCues>.Instance.Raise(cue, side, Transform.Position, MathF.Abs(change), SceneObject);
     }

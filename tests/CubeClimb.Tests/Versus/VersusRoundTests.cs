@@ -66,6 +66,21 @@ public sealed class VersusRoundTests
         Assert.Empty(run.Publisher.Reports);
     }
 
+    [Fact]
+    public void The_floating_numbers_show_what_the_versus_rules_add_whole_cubes_on_both_sides()
+    {
+        using var run = new VersusRun(seed: 5, storedLevel: 1, autopilots: true);
+        var recorder = new CubeClimb.Tests.Feedback.CueRecorder();
+        Singleton<FeedbackCues>.Instance.AddListener(recorder);
+
+        run.Host.RunSeconds(40f);
+
+        var deliveries = recorder.Cues.Where(c => c.Cue == FeedbackCue.CubeDelivered).ToList();
+        Assert.Contains(deliveries, c => c.Side == PlayerType.Enemy);
+        // at level 1 the single-player rules would show red's cubes at three quarters
+        Assert.All(deliveries, c => Assert.True(c.Amount == MathF.Floor(c.Amount) && c.Amount > 0f, $"{c.Side} shown {c.Amount}"));
+    }
+
     [Theory]
     [InlineData(PlayerType.MyPlayer, "Blue wins", "1 - 0")]
     [InlineData(PlayerType.Enemy, "Red wins", "0 - 1")]

@@ -17,8 +17,7 @@ public sealed class DeliveryCueSource : Behaviour
         var owner = m_area?.m_parentPlayer;
         if (item is null || !owner.IsAlive()) return;
         var side = owner.m_PlayerType;
-        // the number shown must be the one the area adds, versus rules included
-        float change = ScoreArea.ScoreChange(item, side);
+        float change = ScoreArea.ScoreChangeFor(item, side);
         var cue = item.ItemType == side ? FeedbackCue.CubeDelivered : FeedbackCue.ForeignCube;
         Singleton<FeedbackCues>.Instance.Raise(cue, side, Transform.Position, MathF.Abs(change), SceneObject);
     }

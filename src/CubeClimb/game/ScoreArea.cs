@@ -52,8 +52,8 @@ public class ScoreArea : Behaviour
         if (m_outringObject.IsAlive()) m_outringObject.Transform.Position = m_outringInitPos;
     }
 
-    /// <summary>What one cube entering an area of this side does to the score: the versus rules in a two-player round, the level's otherwise.</summary>
-    public static float ScoreChange(CollectableItem item, PlayerType areaSide) => VersusSession.IsOn
+    /// <summary>What this cube changes in an area of the given side, under the rules of the mode in play.</summary>
+    public static float ScoreChangeFor(CollectableItem item, PlayerType areaSide) => VersusSession.IsOn
         ? VersusRules.ScoreChange(item.ScoreValue, item.ItemType, areaSide)
         : LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, areaSide, Singleton<PlayerDataManager>.Instance.CurrentLevel);
 
@@ -65,7 +65,7 @@ public class ScoreArea : Behaviour
         var item = cubeObject.GetComponent<CollectableItem>();
         if (item is not null && m_parentPlayer.IsAlive())
         {
-            m_parentPlayer.AddScore(ScoreChange(item, m_parentPlayer.m_PlayerType));
+            m_parentPlayer.AddScore(ScoreChangeFor(item, m_parentPlayer.m_PlayerType));
             UpdateScoreText(m_parentPlayer.m_Score);
             UpdateLadder(m_parentPlayer.m_Score);
         }

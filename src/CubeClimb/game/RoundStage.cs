@@ -196,9 +196,32 @@ public class RoundStage : Behaviour
                 // a destroyed model stands nowhere, so it is not waiting to be broken
                 if (root.IsAlive() && !root.IsTouched) untouched++;
             }
-            if (untouched > 2) return;
+            if (untouched > 2)
+            {
+                // those are the user's models, waiting for the user to break them; a user who stopped playing would
+                // leave an AI that has taken all of its own standing idle for good, so the AI gets its half alone
+                if (EnemyHasNothingToTake()) CreateEnemyVoxelRoot();
+                return;
+            }
         }
         RandomCreateVoxelRoot(1);
+    }
+
+    /// <summary>True when the AI is playing on this stage and none of the models it may pick from has a free cube.</summary>
+    public bool EnemyHasNothingToTake()
+    {
+        if (VersusSession.IsOn) return false;
+        bool enemyHere = false;
+        foreach (var player in m_currentBasePlayers)
+        {
+            if (player.IsAlive() && player.m_PlayerType == PlayerType.Enemy && !player.IsSwitchingToNextStage) enemyHere = true;
+        }
+        if (!enemyHere) return false;
+        foreach (var root in m_currentLevelVoxels)
+        {
+            if (root.IsAlive() && root.RootType != PlayerType.MyPlayer && root.HasUnCarryingItem()) return false;
+        }
+        return true;
     }
 
     public void CheckRemoveUnUsedCubes()
@@ -228,6 +251,13 @@ public class RoundStage : Behaviour
             }
             m_removePlayerCubes = false;
         }
+    }
+
+    private void CreateEnemyVoxelRoot()
+    {
+        if (m_VoxelFileNames.Count == 0) return;
+        var fileName = m_VoxelFileNames[EngineRandom.Range(m_VoxelFileNames.Count)];
+        CreateVoxelRootWithType(fileName, GetNextVoxelRootIndex(), PlayerType.Enemy);
     }
 
     private void CreatePairAt(string fileName, int positionIndex)

@@ -71,6 +71,28 @@ public class RoundStageTests
     }
 
     [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Three_untouched_user_models_hold_back_the_pair_but_not_an_AI_with_nothing_left_to_take(bool aiTookEverything, int aiModelsAdded)
+    {
+        using var host = new HeadlessHost();
+        var rig = GameRig.Start(host);
+        var stage = rig.Stages[0];
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.Heart, 1, PlayerType.MyPlayer);
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.Heart, 2, PlayerType.MyPlayer);
+        var aiModel = stage.m_currentLevelVoxels.Single(r => r.RootType == PlayerType.Enemy);
+        aiModel.Touched(PlayerType.Enemy);
+        if (aiTookEverything) aiModel.CollectableItems.ForEach(c => c.ItemState = CollectableItemState.Carrying);
+        int Count(PlayerType side) => stage.m_currentLevelVoxels.Count(r => r.RootType == side);
+
+        stage.CheckIsNeedNewVoxel();
+
+        Assert.Equal(3, Count(PlayerType.MyPlayer));
+        Assert.Equal(1 + aiModelsAdded, Count(PlayerType.Enemy));
+        if (aiTookEverything) Assert.Equal("Enemy @1", string.Join(",", Placed(stage, 4).Select(p => p.Split(' ')[0] + " " + p.Split(' ')[^1])));
+    }
+
+    [Theory]
     [InlineData(EGameEventTypes.MainGame_OnHitByObstacle)]
     [InlineData(EGameEventTypes.MainGame_BeforeLandingFinish)]
     [InlineData(EGameEventTypes.MainGame_OnTriggerLevelEnd)]

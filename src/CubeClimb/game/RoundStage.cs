@@ -207,7 +207,10 @@ public class RoundStage : Behaviour
         RandomCreateVoxelRoot(1);
     }
 
-    /// <summary>True when the AI is playing on this stage and none of the models it may pick from has a free cube.</summary>
+    /// <summary>
+    /// True when the AI is playing on this stage and none of the models it may pick from has a free cube inside the AI's
+    /// bounds; a cube that came to rest on a rim wall stays free for good, and the AI would only ever walk at it.
+    /// </summary>
     public bool EnemyHasNothingToTake()
     {
         if (VersusSession.IsOn) return false;
@@ -219,10 +222,21 @@ public class RoundStage : Behaviour
         if (!enemyHere) return false;
         foreach (var root in m_currentLevelVoxels)
         {
-            if (root.IsAlive() && root.RootType != PlayerType.MyPlayer && root.HasUnCarryingItem()) return false;
+            if (!root.IsAlive() || root.RootType == PlayerType.MyPlayer) continue;
+            foreach (var item in root.CollectableItems)
+            {
+                if (item.IsAlive() && item.ItemState == CollectableItemState.None && IsInsideEnemyBounds(item.Transform.Position)) return false;
+            }
         }
         return true;
     }
+
+    /// <summary>True when a point lies horizontally inside the box the AI's contestant may move in.</summary>
+    public bool IsInsideEnemyBounds(Vector3 p) =>
+        !(RightBoundaryForEnemy.IsAlive() && p.X > RightBoundaryForEnemy.Position.X)
+        && !(LeftBoundary.IsAlive() && p.X < LeftBoundary.Position.X)
+        && !(ForwardBoundary.IsAlive() && p.Z > ForwardBoundary.Position.Z)
+        && !(BackBoundary.IsAlive() && p.Z < BackBoundary.Position.Z);
 
     public void CheckRemoveUnUsedCubes()
     {

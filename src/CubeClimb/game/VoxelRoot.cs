@@ -36,16 +36,6 @@ public class VoxelRoot : Behaviour
         IsTouched = true;
     }
 
-    /// <summary>True while a cube of this model is still free to take; draws no random numbers, unlike the pick.</summary>
-    public bool HasUnCarryingItem()
-    {
-        foreach (var item in CollectableItems)
-        {
-            if (item.IsAlive() && item.ItemState == CollectableItemState.None) return true;
-        }
-        return false;
-    }
-
     public CollectableItem? GetRandomUnCarryingItem()
     {
         if (CollectableItems.Count == 0) return null;

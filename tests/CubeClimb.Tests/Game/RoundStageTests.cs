@@ -70,10 +70,13 @@ public class RoundStageTests
         Assert.Equal(before + added, stage.m_currentLevelVoxels.Count);
     }
 
+    public enum AIModelLeft { FreeCubes, NoFreeCube, OneFreeCubeOnTheRim }
+
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void Three_untouched_user_models_hold_back_the_pair_but_not_an_AI_with_nothing_left_to_take(bool aiTookEverything, int aiModelsAdded)
+    [InlineData(AIModelLeft.FreeCubes, 0)]
+    [InlineData(AIModelLeft.NoFreeCube, 1)]
+    [InlineData(AIModelLeft.OneFreeCubeOnTheRim, 1)]
+    public void Three_untouched_user_models_hold_back_the_pair_but_not_an_AI_with_nothing_left_to_take(AIModelLeft left, int aiModelsAdded)
     {
         using var host = new HeadlessHost();
         var rig = GameRig.Start(host);
@@ -82,14 +85,20 @@ public class RoundStageTests
         stage.CreateVoxelRootWithType(Consts.VoxelResource.Heart, 2, PlayerType.MyPlayer);
         var aiModel = stage.m_currentLevelVoxels.Single(r => r.RootType == PlayerType.Enemy);
         aiModel.Touched(PlayerType.Enemy);
-        if (aiTookEverything) aiModel.CollectableItems.ForEach(c => c.ItemState = CollectableItemState.Carrying);
+        if (left != AIModelLeft.FreeCubes) aiModel.CollectableItems.ForEach(c => c.ItemState = CollectableItemState.Carrying);
+        if (left == AIModelLeft.OneFreeCubeOnTheRim)
+        {
+            var stranded = aiModel.CollectableItems[0];
+            stranded.ItemState = CollectableItemState.None;
+            stranded.Transform.Position = new Vector3(stage.RightBoundaryForEnemy!.Position.X + 1f, 4f, 0f);
+        }
         int Count(PlayerType side) => stage.m_currentLevelVoxels.Count(r => r.RootType == side);
 
         stage.CheckIsNeedNewVoxel();
 
         Assert.Equal(3, Count(PlayerType.MyPlayer));
         Assert.Equal(1 + aiModelsAdded, Count(PlayerType.Enemy));
-        if (aiTookEverything) Assert.Equal("Enemy @1", string.Join(",", Placed(stage, 4).Select(p => p.Split(' ')[0] + " " + p.Split(' ')[^1])));
+        if (aiModelsAdded > 0) Assert.Equal("Enemy @1", string.Join(",", Placed(stage, 4).Select(p => p.Split(' ')[0] + " " + p.Split(' ')[^1])));
     }
 
     [Theory]

@@ -29,8 +29,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var cameras = SceneObject.FindAll<Camera>();
-            return cameras.FirstOrDefault(c => c.Enabled && c.CompareTag(MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Enabled);
+            // asked every frame by the renderer and the game: one kept list per runtime, no lambdas
+            var runtime = Runtime.Current;
+            var search = runtime.Instances.Get<CameraSearch>();
+            if (search is null)
+            {
+                search = new CameraSearch();
+                runtime.Instances.Set(search);
+            }
+            return search.FindMain(runtime.Scenes, MainCameraTag);
         }
     }
 

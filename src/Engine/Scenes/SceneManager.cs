@@ -49,27 +49,40 @@ public sealed class SceneManager
         return true;
     }
 
-    public T? FindFirstActive<T>() where T : class
-    {
-        foreach (var scene in LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                var found = FindActiveIn<T>(root);
-                if (found is not null) return found;
-            }
-        }
-        return null;
-    }
+    // The walks below run every frame in play (the main camera, finding a manager): indexed, over the two loaded
+    // scenes by name, so they allocate nothing.
+    public T? FindFirstActive<T>() where T : class => FindFirstActiveIn<T>(ActiveScene) ?? FindFirstActiveIn<T>(PersistentScene);
 
     public List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var results = new List<T>();
-        foreach (var scene in LoadedScenes)
-        {
-            foreach (var root in scene.Roots) Collect(root, results, includeInactive);
-        }
+        FindAll(results, includeInactive);
         return results;
+    }
+
+    /// <summary>Adds every match to <paramref name="results"/> (cleared first), for callers that keep one list.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        results.Clear();
+        CollectIn(ActiveScene, results, includeInactive);
+        CollectIn(PersistentScene, results, includeInactive);
+    }
+
+    private static T? FindFirstActiveIn<T>(Scene scene) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindActiveIn<T>(roots[i]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectIn<T>(Scene scene, List<T> results, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results, includeInactive);
     }
 
     /// <summary>Every live object in the loaded scenes, for diagnostics (leak checks).</summary>

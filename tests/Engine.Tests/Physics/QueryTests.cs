@@ -29,6 +29,27 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ARaycastAmongCubesAllocatesNothing()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        for (int i = 0; i < 30; i++) PhysicsScene.Cube(new Vector3(i % 6 * 1.5f, 0.5f, i / 6 * 1.5f));
+        host.RunFrame();
+        var physics = host.Runtime.Physics;
+        var from = new Vector3(-5f, 6f, -5f);
+        var towards = Vector3.Normalize(new Vector3(4f, 0.5f, 3f) - from);
+        Assert.True(physics.Raycast(from, towards, out var first));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) physics.Raycast(from, towards, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(physics.Raycast(from, towards, out var again));
+        Assert.Same(first.Collider, again.Collider);
+    }
+
+    [Fact]
     public void OverlapBoxCountsTheCubesInside()
     {
         using var host = PhysicsScene.NewHost();

@@ -38,9 +38,11 @@ public sealed class Autopilot : IInputSource
     public void Poll(InputState state, int frame)
     {
         var manager = MainGameManager.Instance;
-        if (!Enabled || !manager.IsAlive())
+        // a paused game's menu is the player's: taps meant for the start hint would press its buttons
+        if (!Enabled || !manager.IsAlive() || PauseController.IsGamePaused)
         {
-            Release(state);
+            if (m_tapHeld) ReleaseTap(state);
+            else Release(state);
             return;
         }
         switch (manager.GameState)

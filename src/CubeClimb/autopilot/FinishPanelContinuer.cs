@@ -27,7 +27,8 @@ public sealed class FinishPanelContinuer : IInputSource
             m_pressed = false;
             return;
         }
-        var button = Enabled ? VisibleContinueButton() : null;
+        // under an open pause menu the press would land on the menu instead
+        var button = Enabled && !PauseController.IsGamePaused ? VisibleContinueButton() : null;
         if (button is null)
         {
             m_seenSinceFrame = -1;

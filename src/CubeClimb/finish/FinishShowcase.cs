@@ -8,8 +8,11 @@ using QEL.Event;
 /// </summary>
 public sealed class FinishShowcase : Behaviour
 {
-    /// <summary>How far from the podium's middle the loser stands, on its own side.</summary>
-    public const float LoserSideOffset = 3f;
+    /// <summary>
+    /// How far from the podium's middle the loser stands, on its own side: far enough that its marker disc stays
+    /// clear of the podium, which would otherwise hide part of it and show that part through as a tint.
+    /// </summary>
+    public const float LoserSideOffset = FinishAreaBuilder.PodiumWidth * 0.5f + ContestantMarkerBuilder.RingDiameter * 0.5f + 0.3f;
     public const float LoserForwardOffset = 1.5f;
 
     public Transform? m_finishPoint;

@@ -9,6 +9,7 @@ public sealed class FinishAreaBuilder
 {
     public const float PodiumZ = -7f;
     public const float PodiumHeight = 0.8f;
+    public const float PodiumWidth = 4f;
 
     private readonly int m_stageLayer;
 
@@ -28,7 +29,7 @@ public sealed class FinishAreaBuilder
         ScenePieces.Solid("Floor", t, new Vector3(0, -L.FloorThickness * 0.5f, -L.HalfDepth + depth * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.FloorThickness, depth), SideColors.Floor, m_stageLayer);
         ScenePieces.Solid("RimBack", t, new Vector3(0, L.WallHeight * 0.5f, -L.HalfDepth + L.RimThickness - L.BackWallThickness * 0.5f), new Vector3(L.HalfWidth * 1.6f, L.WallHeight, L.BackWallThickness), SideColors.Rim, m_stageLayer);
 
-        ScenePieces.Solid("Podium", t, new Vector3(0, PodiumHeight * 0.5f, PodiumZ), new Vector3(4f, PodiumHeight, 4f), SideColors.Gold, m_stageLayer);
+        ScenePieces.Solid("Podium", t, new Vector3(0, PodiumHeight * 0.5f, PodiumZ), new Vector3(PodiumWidth, PodiumHeight, PodiumWidth), SideColors.Gold, m_stageLayer);
         FinishPoint = ScenePieces.Node("FinishPoint", t, new Vector3(0, PodiumHeight, PodiumZ)).Transform;
 
         // an arch behind the podium, seen from the finish camera, and a trophy turning above it

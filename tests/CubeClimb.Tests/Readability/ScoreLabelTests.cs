@@ -57,4 +57,21 @@ public sealed class ScoreLabelTests
             Assert.Equal("0", stage.m_enemyScoreArea!.m_scoreText!.Text);
         }
     }
+
+    [Fact]
+    public void In_a_split_screen_the_labels_of_reds_stage_show_when_red_climbs_ahead()
+    {
+        using var run = new CubeClimb.Tests.Versus.VersusRun(seed: 1);
+        run.StartPlaying();
+        var manager = run.Manager;
+        var stage1 = manager.m_roundStages[1];
+
+        run.Red.AddScore(Consts.DefaultScoreForNextStage);
+        Assert.True(run.Host.RunUntil(() => run.Red.CurrentRoundStage == stage1 && !run.Red.IsSwitchingToNextStage, 1200), "red never arrived at stage 1");
+        run.Host.RunFrame();
+
+        Assert.False(stage1.m_enemyScoreArea!.m_scoreText!.Hidden, "red's half shows its stage without its label");
+        Assert.False(manager.m_roundStages[0].m_playerScoreArea!.m_scoreText!.Hidden, "blue's own label went with red");
+        Assert.True(manager.m_roundStages[2].m_enemyScoreArea!.m_scoreText!.Hidden, "a stage neither side stands on shows its label");
+    }
 }

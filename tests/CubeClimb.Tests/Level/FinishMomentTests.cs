@@ -1,12 +1,17 @@
 namespace CubeClimb.Tests.Level;
 
-/// <summary>The finish panel over a real level end: it must not hide the winner's walk onto the podium.</summary>
-public sealed class FinishPanelTimingTests
+/// <summary>A real level end as the finish camera shows it: nothing may hide the winner's walk onto the podium.</summary>
+public sealed class FinishMomentTests
 {
+    private static List<Engine.Rendering.MeshRenderer> Arrows() =>
+        SceneObject.FindAll<MarkerBob>().Select(b => b.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!).ToList();
+
     [Fact]
-    public void The_panel_stays_up_while_the_winner_walks_on_and_drops_when_the_dance_starts()
+    public void The_panel_stays_up_while_the_winner_walks_on_drops_when_the_dance_starts_and_the_arrows_are_gone()
     {
         using var run = new LevelRun(seed: 3, level: 1, autopilot: true);
+        run.Host.RunSeconds(1f);
+        Assert.Equal(2, Arrows().Count(a => a.Enabled));
 
         Assert.True(run.Host.RunUntil(() => run.Results.Count > 0, 60 * 300), "level 1 undecided");
         var panel = SceneObject.FindFirstActive<FinishUI>()!;
@@ -20,5 +25,7 @@ public sealed class FinishPanelTimingTests
         run.Host.RunSeconds(0.7f);
         Assert.Equal(panel.m_mainWinInitTrans!.LocalPosition.Y, panel.m_mainWinBg!.Transform.LocalPosition.Y, 2);
         Assert.Equal("You Win", panel.m_mainWinTxt!.Content);
+        // the close-up needs no finding arrows: they would hang over the HUD
+        Assert.All(Arrows(), a => Assert.False(a.Enabled));
     }
 }

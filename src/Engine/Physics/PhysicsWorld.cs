@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Runtime = runtime;
         m_world = new World();
+        JitterTables.FillPools(m_world);
         m_filter = new ContactFilter(runtime.Layers, m_world.NarrowPhaseFilter);
         m_world.BroadPhaseFilter = m_filter;
         m_world.NarrowPhaseFilter = m_filter;
@@ -181,6 +182,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (m_stepping || m_world.IsDisposed) return;
         m_world.Trim();
+        JitterTables.FillPools(m_world);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

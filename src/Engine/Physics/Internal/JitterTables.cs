@@ -28,20 +28,25 @@ internal static class JitterTables
         if (body.Island is { } island) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
     }
 
-    /// <summary>Fills the world's arbiter and island pools: when the world is made, and after it is trimmed.</summary>
-    public static void FillPools(World world)
+    /// <summary>
+    /// Fills the world's arbiter and island pools and gives their sets room: when the world is made, and after a trim
+    /// (which cuts every set in the world, pooled islands' included, down to what it holds).
+    /// </summary>
+    public static void FillPools(World world, List<PhysicsBody> bodies)
     {
         var arbiters = ArbiterPool(world);
         arbiters.EnsureCapacity(PooledArbiters);
         while (arbiters.Count < PooledArbiters) arbiters.Push(new Arbiter());
         var islands = IslandPool(world);
         islands.EnsureCapacity(PooledIslands);
+        foreach (var island in islands) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
         while (islands.Count < PooledIslands)
         {
             var island = new Island();
             IslandBodies(island).EnsureCapacity(BodiesPerIsland);
             islands.Push(island);
         }
+        for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]

@@ -17,8 +17,7 @@ public sealed class DeliveryCueSource : Behaviour
         var owner = m_area?.m_parentPlayer;
         if (item is null || !owner.IsAlive()) return;
         var side = owner.m_PlayerType;
-        int level = Singleton<PlayerDataManager>.Instance.CurrentLevel;
-        float change = LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, side, level);
+        float change = ScoreArea.ScoreChangeFor(item, side);
         var cue = item.ItemType == side ? FeedbackCue.CubeDelivered : FeedbackCue.ForeignCube;
         Singleton<FeedbackCues>.Instance.Raise(cue, side, Transform.Position, MathF.Abs(change), SceneObject);
     }

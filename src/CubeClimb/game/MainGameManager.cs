@@ -187,17 +187,18 @@ public class MainGameManager : Behaviour
             SetFinishCameraPriority(FinishCameraPriority);
             return;
         }
+        // the panel waits for the winner's dance (the continue button) before it drops over the podium
         var finishUI = MainGameUIMgr.Instance?.ShowUI<FinishUI>(Consts.UI.FinishUI);
         var store = Singleton<PlayerDataManager>.Instance;
         if (playerType == PlayerType.MyPlayer)
         {
             store.CurrentLevel = store.CurrentLevel + 1;
-            finishUI?.Init(true, 0);
+            finishUI?.Prepare(true, 0);
             ReportProgression(ProgressionStatus.Complete, store.CurrentLevel);
         }
         else
         {
-            finishUI?.Init(false, 0);
+            finishUI?.Prepare(false, 0);
             ReportProgression(ProgressionStatus.Fail, store.CurrentLevel);
         }
         SetFinishCameraPriority(FinishCameraPriority);

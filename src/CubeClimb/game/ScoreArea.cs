@@ -52,6 +52,11 @@ public class ScoreArea : Behaviour
         if (m_outringObject.IsAlive()) m_outringObject.Transform.Position = m_outringInitPos;
     }
 
+    /// <summary>What this cube changes in an area of the given side, under the rules of the mode in play.</summary>
+    public static float ScoreChangeFor(CollectableItem item, PlayerType areaSide) => VersusSession.IsOn
+        ? VersusRules.ScoreChange(item.ScoreValue, item.ItemType, areaSide)
+        : LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, areaSide, Singleton<PlayerDataManager>.Instance.CurrentLevel);
+
     /// <summary>The scoring rule for one contact.</summary>
     internal void ConsumeFromContact(Collider? other)
     {
@@ -60,10 +65,7 @@ public class ScoreArea : Behaviour
         var item = cubeObject.GetComponent<CollectableItem>();
         if (item is not null && m_parentPlayer.IsAlive())
         {
-            float change = VersusSession.IsOn
-                ? VersusRules.ScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType)
-                : LevelRules.CubeScoreChange(item.ScoreValue, item.ItemType, m_parentPlayer.m_PlayerType, Singleton<PlayerDataManager>.Instance.CurrentLevel);
-            m_parentPlayer.AddScore(change);
+            m_parentPlayer.AddScore(ScoreChangeFor(item, m_parentPlayer.m_PlayerType));
             UpdateScoreText(m_parentPlayer.m_Score);
             UpdateLadder(m_parentPlayer.m_Score);
         }

@@ -21,7 +21,12 @@ public class FinishUI : UIWindow
     public Color m_loseColor = Color.White;
     public Text? m_btnText;
 
+    /// <summary>A held panel drops by itself after this long, should the winner's dance never come.</summary>
+    public const float HeldDropLimit = 3f;
+
     private int m_currentCoinVale;
+    private bool m_dropPending;
+    private float m_heldFor;
     private int m_getCoin;
     private bool m_isWin;
 
@@ -29,7 +34,18 @@ public class FinishUI : UIWindow
 
     public bool IsWin => m_isWin;
 
+    /// <summary>Sets the panel up for a win or a loss and drops it in now.</summary>
     public void Init(bool isWin, int getCoin)
+    {
+        Prepare(isWin, getCoin);
+        Drop();
+    }
+
+    /// <summary>
+    /// Sets the panel up but keeps it parked above the screen until the winner dances (the continue button
+    /// shows) or <see cref="HeldDropLimit"/> passes, so the drop does not cover the walk onto the podium.
+    /// </summary>
+    public void Prepare(bool isWin, int getCoin)
     {
         m_isWin = isWin;
         m_getCoin = getCoin;
@@ -56,11 +72,26 @@ public class FinishUI : UIWindow
         var local = panel.LocalPosition;
         panel.LocalPosition = new Vector3(local.X, 2000f, local.Z);
         m_mainWinBg.SceneObject.SetActive(true);
-        (m_mainWinInitTrans as RectTransform)?.ResolveLayout();
-        panel.TweenLocalMoveY(m_mainWinInitTrans.LocalPosition.Y, 0.5f).SetEase(Ease.OutBack).OnComplete(OnDropInEnd);
+        m_dropPending = true;
+        m_heldFor = 0f;
     }
 
-    public void ShowContinueButton(bool show) => m_clickContinue?.SceneObject.SetActive(show);
+    /// <summary>Whether the prepared panel still waits above the screen.</summary>
+    public bool DropPending => m_dropPending;
+
+    public void ShowContinueButton(bool show)
+    {
+        m_clickContinue?.SceneObject.SetActive(show);
+        if (show) Drop();
+    }
+
+    private void Drop()
+    {
+        if (!m_dropPending || m_mainWinBg is null || m_mainWinInitTrans is null) return;
+        m_dropPending = false;
+        (m_mainWinInitTrans as RectTransform)?.ResolveLayout();
+        m_mainWinBg.Transform.TweenLocalMoveY(m_mainWinInitTrans.LocalPosition.Y, 0.5f).SetEase(Ease.OutBack).OnComplete(OnDropInEnd);
+    }
 
     public void OnClickNext()
     {
@@ -72,6 +103,11 @@ public class FinishUI : UIWindow
 
     protected override void OnUpdate()
     {
+        if (m_dropPending)
+        {
+            m_heldFor += Time.DeltaTime;
+            if (m_heldFor >= HeldDropLimit) Drop();
+        }
         // the button answers Enter and the pad's A as it answers a click, so no one needs a mouse to go on
         if (!m_clickContinue.IsAlive() || !m_clickContinue.SceneObject.ActiveInHierarchy || PauseController.IsGamePaused) return;
         var input = SceneObject.Runtime.Input;

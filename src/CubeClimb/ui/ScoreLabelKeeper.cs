@@ -4,8 +4,8 @@ using Camera = Engine.Rendering.Camera;
 /// <summary>
 /// Keeps the score labels honest between deliveries: a stage's label shows its owner's score while the owner is
 /// on that stage (so it reads 36 on arriving at stage 1), 0 until the owner gets there (so a rebuilt level starts
-/// at 0 everywhere), and the last score once the owner has moved on. Labels show only on the stage in play and
-/// hide behind whatever stands between them and the camera.
+/// at 0 everywhere), and the last score once the owner has moved on. Labels show only on the stage in play (either
+/// side's in a split screen) and hide behind whatever stands between them and the camera.
 /// </summary>
 public sealed class ScoreLabelKeeper : Behaviour
 {
@@ -20,7 +20,9 @@ public sealed class ScoreLabelKeeper : Behaviour
     {
         var manager = MainGameManager.Instance;
         if (!manager.IsAlive()) return;
-        int stageInPlay = manager.MyPlayer.IsAlive() && manager.MyPlayer.CurrentRoundStage is { } current ? current.StageIndex : 0;
+        int stageInPlay = StageOf(manager.MyPlayer);
+        // a split screen shows red's stage too, in its own half
+        int redStage = VersusSession.IsOn ? StageOf(manager.EnemyPlayer) : stageInPlay;
         bool finished = manager.InGameState(MainGameManager.GAME_STATE.END);
         var camera = Camera.Main;
         foreach (var entry in m_entries)
@@ -29,9 +31,13 @@ public sealed class ScoreLabelKeeper : Behaviour
             if (!area.IsAlive() || !area.m_scoreText.IsAlive()) continue;
             var label = area.m_scoreText;
             ShowOwnerScore(entry, label);
-            label.Hidden = finished || entry.StageIndex != stageInPlay || IsBehindGeometry(label, camera);
+            bool shown = entry.StageIndex == stageInPlay || entry.StageIndex == redStage;
+            // the occlusion test looks through the main camera, which shows blue's stage
+            label.Hidden = finished || !shown || (entry.StageIndex == stageInPlay && IsBehindGeometry(label, camera));
         }
     }
+
+    private static int StageOf(BasePlayer? player) => player.IsAlive() && player.CurrentRoundStage is { } stage ? stage.StageIndex : 0;
 
     private static void ShowOwnerScore(Entry entry, WorldLabel label)
     {

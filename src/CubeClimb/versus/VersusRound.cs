@@ -38,7 +38,7 @@ public static class VersusRound
         session.RecordWin(winner);
         var finishUI = MainGameUIMgr.Instance?.ShowUI<FinishUI>(Consts.UI.FinishUI);
         // every round has a winner to cheer, so the panel always drops in as a win, then takes the winner's colour
-        finishUI?.Init(true, 0);
+        finishUI?.Prepare(true, 0);
         if (finishUI is not null) VersusFinishBanner.Show(finishUI, winner, session.TallyText);
         Log.Info($"[VersusRound] - round {session.Round}: {VersusSession.ColourName(winner)} wins; the tally stands at {session.TallyText}.");
     }

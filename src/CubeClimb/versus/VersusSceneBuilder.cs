@@ -72,27 +72,8 @@ public static class VersusSceneBuilder
     private static void Half(RectTransform parent, PlayerType side, float anchorX)
     {
         bool red = side == PlayerType.Enemy;
-        var colour = red ? UIStyle.EnemyRed : UIStyle.UserBlue;
-        var panel = UIFactory.Rect(red ? "RedHalfHud" : "BlueHalfHud", parent, new Vector2(anchorX, 1f), new Vector2(0f, -54f), new Vector2(HalfPanelWidth, 84f));
-        UIFactory.Panel(panel, UIStyle.Ink.WithAlpha(0.6f), 28f);
-        var half = panel.SceneObject.AddComponent<VersusHudHalf>();
-        half.m_side = side;
-
-        var name = UIFactory.Label(UIFactory.Rect("Name", panel, new Vector2(0f, 1f), new Vector2(78f, -28f), new Vector2(130f, 44f)),
-            red ? "RED" : "BLUE", 34f, colour);
-        name.OutlineColor = UIStyle.TextOutline;
-        half.m_stageText = UIFactory.Label(UIFactory.Rect("Stage", panel, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(200f, 44f)),
-            "Stage 1 of 3", 28f, Color.White);
-        half.m_stageText.OutlineColor = UIStyle.TextOutline;
-        half.m_scoreText = UIFactory.Label(UIFactory.Rect("Score", panel, new Vector2(1f, 1f), new Vector2(-88f, -28f), new Vector2(156f, 44f)),
-            "0 / 36", 32f, Color.White);
-        half.m_scoreText.OutlineColor = UIStyle.TextOutline;
-
-        var track = UIFactory.Rect("Track", panel, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(VersusHudHalf.BarWidth, 14f));
-        UIFactory.Panel(track, Color.White.WithAlpha(0.22f), 7f);
-        var fill = UIFactory.Rect("Fill", track, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 14f));
-        fill.Pivot = new Vector2(0f, 0.5f);
-        UIFactory.Panel(fill, colour, 7f);
-        half.m_barFill = fill;
+        var panel = UIFactory.Rect(red ? "RedHalfHud" : "BlueHalfHud", parent, new Vector2(anchorX, 1f), new Vector2(0f, -54f),
+            new Vector2(HalfPanelWidth, ContestantHudBuilder.Height));
+        ContestantHudBuilder.Build(panel, side, red ? "Red" : "Blue");
     }
 }

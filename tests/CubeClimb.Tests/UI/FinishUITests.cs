@@ -30,6 +30,31 @@ public class FinishUITests
         Assert.False(ui.m_clickContinue.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_prepared_panel_waits_above_the_screen_until_the_continue_button_or_the_hold_limit(bool buttonShows)
+    {
+        using var rig = new UIRig();
+        var ui = Show(rig);
+
+        ui.Prepare(true, 0);
+        Assert.Equal("You Win", ui.m_mainWinTxt!.Content);
+        rig.Host.RunSeconds(1f);
+        Assert.True(ui.DropPending);
+        Assert.Equal(2000f, ui.m_mainWinBg!.Transform.LocalPosition.Y);
+        Assert.False(ui.m_victoryEffect!.ActiveSelf);
+
+        if (buttonShows) ui.ShowContinueButton(true);
+        else rig.Host.RunSeconds(FinishUI.HeldDropLimit - 1f);
+        rig.Host.RunSeconds(0.7f);
+
+        Assert.False(ui.DropPending);
+        Assert.Equal(ui.m_mainWinInitTrans!.LocalPosition.Y, ui.m_mainWinBg.Transform.LocalPosition.Y, 2);
+        Assert.True(ui.m_victoryEffect.ActiveSelf);
+        Assert.Equal(buttonShows, ui.m_clickContinue!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void After_a_win_the_counter_rises_to_the_coins_within_a_second_quickly_at_first()
     {

@@ -31,6 +31,25 @@ public sealed class VersusRoundTests
     }
 
     [Fact]
+    public void A_red_delivery_at_an_easy_stored_level_floats_the_worth_that_versus_scores()
+    {
+        // at stored level 1 the single-player rule would count a red cube a quarter
+        using var run = new VersusRun(seed: 2, storedLevel: 1);
+        run.StartPlaying();
+        var effects = SceneObject.FindAll<VisualEffects>(includeInactive: true).Single();
+        var area = run.Manager.m_roundStages[0].m_enemyScoreArea!;
+        var cube = Resources.Instantiate(Consts.Resource.CollectableItem)!.GetComponent<CollectableItem>()!;
+        cube.ChangeType(PlayerType.Enemy);
+        cube.Transform.Position = area.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        cube.SceneObject.SetActive(true);
+        cube.StartMoving();
+
+        Assert.True(run.Host.RunUntil(() => !cube.IsAlive(), 10), "the area did not take the cube within ten frames");
+
+        Assert.Equal(new[] { "+1" }, effects.Texts.LiveTexts());
+    }
+
+    [Fact]
     public void Models_take_the_side_of_whoever_breaks_them_from_the_first_round_on()
     {
         using var run = new VersusRun(seed: 2, storedLevel: 1);

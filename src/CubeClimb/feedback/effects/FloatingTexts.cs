@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Camera = Engine.Rendering.Camera;
 
 /// <summary>
 /// Rising, fading numbers over the score areas: a fixed pool of world labels. Deliveries to the same place with
@@ -14,7 +15,13 @@ public sealed class FloatingTexts
     private const float FontSize = 54f;
     private static readonly Color ForeignRed = new(1f, 0.18f, 0.14f, 1f);
 
+    /// <summary>Canvas units at the top of the window that the HUD corners take (margin and panel): texts stay under them.</summary>
+    public const float HudBand = ContestantHudBuilder.EdgeMargin + ContestantHudBuilder.Height + 6f;
+
     private readonly Slot[] m_slots = new Slot[Capacity];
+
+    /// <summary>The camera that shows a side's texts (its half in a split screen); null leaves them unclamped.</summary>
+    public Func<PlayerType, Camera?>? ViewOf { get; set; }
     private readonly SignedAmountText m_format = new();
 
     private struct Slot
@@ -139,13 +146,30 @@ public sealed class FloatingTexts
         }
         float t = s.Age / Life;
         float eased = 1f - (1f - t) * (1f - t) * (1f - t);
-        s.Label.Transform.Position = s.Anchor + new Vector3(0f, Rise * eased, 0f);
+        // a quick swell on arrival, then the plain size
+        float pop = s.Age < 0.15f ? 1f + 0.3f * MathF.Sin(s.Age / 0.15f * MathF.PI) : 1f;
+        s.Label.Transform.Position = s.Anchor + new Vector3(0f, Rise * eased * UnderHud(s, eased, FontSize * pop), 0f);
         float alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
         s.Label.Color = s.Color.WithAlpha(alpha);
         s.Label.OutlineColor = new Color(0f, 0f, 0f, 0.75f * alpha);
-        // a quick swell on arrival, then the plain size
-        float pop = s.Age < 0.15f ? 1f + 0.3f * MathF.Sin(s.Age / 0.15f * MathF.PI) : 1f;
         s.Label.FontSize = FontSize * pop;
+    }
+
+    // The share of the rise that keeps the text's top under the HUD band: a number rising from a score area at
+    // the back of the stage would otherwise run into the corner panels.
+    private float UnderHud(in Slot s, float eased, float fontSize)
+    {
+        var camera = ViewOf?.Invoke(s.Side);
+        if (camera is null || eased <= 0f) return 1f;
+        float screenWidth = Screen.Width, screenHeight = Screen.Height;
+        if (screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        var from = camera.WorldToScreenPoint(s.Anchor);
+        var to = camera.WorldToScreenPoint(s.Anchor + new Vector3(0f, Rise * eased, 0f));
+        if (from.Z <= 0f || to.Z <= 0f || to.Y <= from.Y) return 1f;
+        float halfText = 0.5f * fontSize * screenWidth * camera.Viewport.Width / Engine.UI.Canvas.ReferenceWidth;
+        float limit = screenHeight - HudBand * screenWidth / Engine.UI.Canvas.ReferenceWidth - halfText;
+        if (to.Y <= limit) return 1f;
+        return Math.Clamp((limit - from.Y) / (to.Y - from.Y), 0f, 1f);
     }
 
     private static void Release(ref Slot s)

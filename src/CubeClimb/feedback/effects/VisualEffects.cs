@@ -16,7 +16,9 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
     private const float ArrivalKick = 0.4f;
     private const float WinKick = 0.6f;
     // just above the score label, so the number it adds to stays readable
-    private const float TextHeight = MainGameLayout.ScoreLabelHeight + 2.2f;
+    // low, so the number has room to rise before the HUD band above the score areas
+    private const float TextHeight = 1.2f;
+    private const float TextSideOffset = MainGameLayout.ScoreAreaWidth * 0.5f + 2.8f;
 
     public List<ScoreArea> ScoreAreas = new();
     public ParticleCloud? Particles;
@@ -55,6 +57,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         Particles.Allocate(ParticleCapacity);
         m_bursts = new ParticleBursts(Particles);
         m_texts.Build(Transform);
+        m_texts.ViewOf = ViewOf;
         ReduceMotion = GameSettings.Load(SceneObject.Runtime.Store).ReduceMotion;
     }
 
@@ -182,6 +185,13 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         bool foreign = cue.Cue == FeedbackCue.ForeignCube;
         var area = cue.Source?.GetComponent<ScoreArea>() ?? NearestArea(cue.Side, cue.Position);
         var anchor = cue.Position + new Vector3(0f, TextHeight, 0f);
+        if (area is not null)
+        {
+            // beside the area on its inner side: over the area the number would cover the score label
+            var at = area.Transform.Position;
+            float inward = at.X > 0f ? -1f : 1f;
+            anchor = new Vector3(at.X + inward * TextSideOffset, at.Y + TextHeight, at.Z);
+        }
         if (m_texts.Show(cue.Side, anchor, cue.Amount, foreign)) Count(EffectKind.FloatingText);
         if (area is not null && area.m_scoreText.IsAlive())
         {
@@ -202,6 +212,16 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         if (area is null || !area.m_outringObject.IsAlive()) return;
         foreach (var renderer in area.m_outringObject.GetComponentsInChildren<MeshRenderer>()) m_flashes.Start(renderer);
         Count(EffectKind.RingFlash);
+    }
+
+    private SplitScreenView? m_split;
+
+    // a split screen shows each side's texts through that side's own camera
+    private Engine.Rendering.Camera? ViewOf(PlayerType side)
+    {
+        if (!m_split.IsAlive()) m_split = VersusSession.IsOn ? SceneObject.FindFirstActive<SplitScreenView>() : null;
+        if (m_split is { IsSplit: true } split) return side == PlayerType.Enemy ? split.m_redCamera : split.m_blueCamera;
+        return Engine.Rendering.Camera.Main;
     }
 
     private ScoreArea? NearestArea(PlayerType side, Vector3 position)

@@ -16,23 +16,28 @@ public static class ContestantHudBuilder
         return Build(UIFactory.Rect(user ? "UserHud" : "AIHud", parent, anchor, at, new Vector2(Width, Height)), side);
     }
 
-    /// <summary>Fills the given rectangle with the side's HUD.</summary>
-    public static ContestantHud Build(RectTransform area, PlayerType side)
+    /// <summary>Fills the given rectangle with the side's HUD, under the side's name ("You" and "AI" unless given).</summary>
+    public static ContestantHud Build(RectTransform area, PlayerType side, string? name = null)
     {
         bool user = side == PlayerType.MyPlayer;
         var color = user ? UIStyle.UserBlue : UIStyle.EnemyRed;
         UIFactory.Panel(area, UIStyle.Ink.WithAlpha(0.6f), 22f);
 
-        var name = UIFactory.Label(UIFactory.Rect("Name", area, new Vector2(0f, 1f), new Vector2(108f, -24f), new Vector2(124f, 36f)),
-            user ? "You" : "AI", 30f, Color.White, TextAlignment.MiddleLeft);
-        name.OutlineColor = UIStyle.TextOutline;
+        var nameText = UIFactory.Label(UIFactory.Rect("Name", area, new Vector2(0f, 1f), new Vector2(108f, -24f), new Vector2(124f, 36f)),
+            name ?? (user ? "You" : "AI"), 30f, Color.White, TextAlignment.MiddleLeft);
+        nameText.OutlineColor = UIStyle.TextOutline;
         var dot = UIFactory.Rect("Dot", area, new Vector2(0f, 1f), new Vector2(26f, -24f), new Vector2(18f, 18f));
         UIFactory.Panel(dot, color, 9f);
         var stage = UIFactory.Label(UIFactory.Rect("StageText", area, new Vector2(1f, 1f), new Vector2(-110f, -24f), new Vector2(200f, 36f)),
             "Stage 1 of 3", 28f, Color.White, TextAlignment.MiddleRight);
         stage.OutlineColor = UIStyle.TextOutline;
 
-        var track = UIFactory.Rect("BarTrack", area, new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(Width - 28f, 30f));
+        // the bar spans the rectangle, whatever its width
+        var track = UIFactory.Rect("BarTrack", area);
+        track.AnchorMin = Vector2.Zero;
+        track.AnchorMax = new Vector2(1f, 0f);
+        track.OffsetMin = new Vector2(14f, 10f);
+        track.OffsetMax = new Vector2(-14f, 40f);
         UIFactory.Panel(track, Color.White.WithAlpha(0.18f), 15f);
         var fill = UIFactory.Rect("BarFill", track);
         fill.AnchorMin = Vector2.Zero;

@@ -16,6 +16,9 @@ internal sealed class WorldPass : IDisposable
     private const string DeepWaterColor = "_DeepWaterColor";
     private const string ShallowWaterColor = "_ShallowWaterColor";
 
+    // Half a diagonal of 4 m: floors, walls, podiums; no voxel cube, pile cube or limb comes near it.
+    private const float OccluderRadius = 2f;
+
     private readonly ShaderLibrary m_shaders;
     private readonly GpuMesh?[] m_meshes = new GpuMesh?[MeshKinds];
     private readonly InstanceBatch?[] m_batches = new InstanceBatch?[MeshKinds * (int)ShaderKind.Count * 2];
@@ -26,6 +29,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GrowList<StaticCubeGroups.Group> m_merged = new();
     private readonly GrowList<MeshRenderer> m_loose = new();
     private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new();
+    private InstanceBatch? m_occluders;
     private int m_drawn;
     private int m_culled;
 
@@ -45,6 +49,7 @@ internal sealed class WorldPass : IDisposable
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum)
     {
         foreach (var batch in m_batches) batch?.Clear();
+        m_occluders?.Clear();
         m_shadows.Clear();
         m_cubeShadows.Clear();
         m_groups.BeginFrame();
@@ -137,20 +142,33 @@ internal sealed class WorldPass : IDisposable
         }
         if (color.W <= 0f && kind != ShaderKind.Water) return;
         var meshKind = (uint)mesh.Mesh < MeshKinds ? mesh.Mesh : MeshKind.Cube;
-        if (meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !onCharacter && !translucent) m_cubeShadows.Offer(m);
-        Batch(meshKind, kind, translucent).Add(m, color, a, b);
+        bool plainCube = meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !translucent;
+        if (plainCube && !onCharacter) m_cubeShadows.Offer(m);
+        var batch = plainCube && radius >= OccluderRadius ? Occluders() : Batch(meshKind, kind, translucent);
+        batch.Add(m, color, a, b);
         m_drawn++;
     }
 
-    /// <summary>Draws merged models, then opaque batches, then shadows and lines, then translucent batches without depth writes.</summary>
+    /// <summary>
+    /// Draws the big plain blocks, then merged models, then the other opaque batches, then shadows and lines, then
+    /// translucent batches without depth writes.
+    /// </summary>
     public void Draw(in FrameUniforms frame, SceneGatherer scene, Vector3 cameraPosition)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        // The standing models first: they hide much of what comes after, and the depth test then skips those
-        // fragments before shading them. The water, under everything, is shaded last of the opaque work.
+        // Floors and walls first: seen from the finish, they hide every model of the stages below. Then the
+        // standing models: they hide much of what comes after, and the depth test then skips those fragments
+        // before shading them. The water, under everything, is shaded last of the opaque work.
+        if (m_occluders is { Count: > 0 })
+        {
+            m_shaders.Use(ShaderKind.Lit, frame);
+            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.Instanced);
+            m_occluders.Draw();
+            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
+        }
         if (m_visibleMerged.Count > 0)
         {
             m_shaders.Use(ShaderKind.Lit, frame);
@@ -173,6 +191,8 @@ internal sealed class WorldPass : IDisposable
     public void Dispose()
     {
         foreach (var batch in m_batches) batch?.Dispose();
+        m_occluders?.Dispose();
+        m_occluders = null;
         foreach (var mesh in m_meshes) mesh?.Dispose();
         m_groups.Dispose();
         Array.Clear(m_batches);
@@ -232,6 +252,13 @@ internal sealed class WorldPass : IDisposable
         var gpu = m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);
         bool withParams = shader is ShaderKind.Ladder or ShaderKind.Water;
         return m_batches[index] = new InstanceBatch(gpu, shader, translucent, withParams);
+    }
+
+    private InstanceBatch Occluders()
+    {
+        if (m_occluders is not null) return m_occluders;
+        var gpu = m_meshes[(int)MeshKind.Cube] ??= GpuMesh.Upload(MeshKind.Cube);
+        return m_occluders = new InstanceBatch(gpu, ShaderKind.Lit, translucent: false, withParams: false);
     }
 
     private static int Index(MeshKind mesh, ShaderKind shader, bool translucent) =>

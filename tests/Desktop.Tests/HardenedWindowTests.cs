@@ -47,10 +47,19 @@ public sealed class HardenedWindowTests(ITestOutputHelper output) : GameWindowTe
     {
         if (!OperatingSystem.IsLinux() || ObtainDisplay() is not { } display) return;
         string screenshot = Path.Combine(WorkFolder, "interrupted.png");
-        var game = Process.Start(GameProcess(AppContext.BaseDirectory, display, "--autoplay", "--size", $"{Width}x{Height}", "--screenshot", screenshot))!;
-        // long enough for the window to be up and drawing; the run has no end of its own
-        await Task.Delay(TimeSpan.FromSeconds(8));
+        var info = GameProcess(AppContext.BaseDirectory, display, "--autoplay", "--size", $"{Width}x{Height}", "--screenshot", screenshot);
+        // a runner started in the background (or with nohup) hands its children Ctrl+C ignored, and .NET then never
+        // reports it: the game gets the dispositions a terminal gives it
+        info.ArgumentList.Insert(0, info.FileName);
+        info.ArgumentList.Insert(0, "--default-signal");
+        info.FileName = "env";
+        var game = Process.Start(info)!;
+        // the main scene's first level reset is logged (and flushed) from inside the frame loop, whose handler is up
+        // by then; the run has no end of its own
+        string log = Path.Combine(WorkFolder, "data", "cubeclimb.log");
+        for (int i = 0; i < 600 && !game.HasExited && !LogHas(log, FirstResetError); i++) await Task.Delay(100);
         Assert.False(game.HasExited, "the window ended before it was interrupted");
+        Assert.True(LogHas(log, FirstResetError), "the window did not reach its main scene within a minute");
         Assert.Equal(0, Terminate(game.Id, Interrupt));
 
         var (code, errors) = await Finish(game);
@@ -58,6 +67,21 @@ public sealed class HardenedWindowTests(ITestOutputHelper output) : GameWindowTe
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var (w, h, _) = PngTestDecoder.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((Width, Height), (w, h));
+    }
+
+    private const string FirstResetError = "Error no this ui = FinishUI can close";
+
+    private static bool LogHas(string path, string line)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private async Task<(int Code, string Errors)> Finish(Process game)

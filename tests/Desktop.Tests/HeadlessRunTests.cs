@@ -20,15 +20,16 @@ public sealed class HeadlessRunTests : IDisposable
         store.SetInt(StoredLevel.Key, 7);
         Assert.True(store.Save());
         Log.SetSinks(new MemoryLogSink());
-        // the user's side stands idle, so the AI wins level 3: a loss
-        var options = new CommandLineOptions { Headless = true, Level = 3, Seed = 3 };
+        // the autopilot wins level 3 for sure, and the game then stores level 4 in memory: the saved 7 must stay. (An
+        // idle user's loss hangs on the AI, whose physics differs from run to run and once took all 15 minutes.)
+        var options = new CommandLineOptions { Headless = true, Autoplay = true, Level = 3, Seed = 3 };
         var output = new StringWriter();
 
         int code = HeadlessRunner.Run(Program.CreateGame(options), options, output, m_data);
 
         Assert.Equal(0, code);
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(@"^level 3: ai won in \d+\.\d s \(user \d+(\.\d\d?)?, ai \d+(\.\d\d?)?\)$", Assert.Single(lines));
+        Assert.Matches(@"^level 3: user won in \d+\.\d s \(user \d+(\.\d\d?)?, ai \d+(\.\d\d?)?\)$", Assert.Single(lines));
         Assert.Equal(7, KeyValueStore.Open(m_data, app: DesktopApp.Identity).GetInt(StoredLevel.Key));
     }
 }

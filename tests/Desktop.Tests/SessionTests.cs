@@ -47,14 +47,23 @@ public sealed class SessionTests : IDisposable
         }
     }
 
-    /// <summary>Ends its level on the first frame as the game does: a win stores the next level, and every end saves.</summary>
-    private sealed class OneLevelGame(LevelWinner winner) : IGameBootstrap
+    /// <summary>
+    /// Ends its level on the first frame as the game does: a win stores the next level, and every end saves. A versus
+    /// round is numbered from 1 whatever the level, and the game stores nothing for it.
+    /// </summary>
+    private sealed class OneLevelGame(LevelWinner winner, bool versus = false) : IGameBootstrap
     {
         public event Action<LevelOutcome>? LevelFinished;
 
         public void Install(Runtime runtime) => runtime.Scenes.Register("Test", _ => new SceneObject("Ender").AddComponent<Ender>().End = () =>
         {
             int level = runtime.Store.GetInt(StoredLevel.Key, 1);
+            if (versus)
+            {
+                runtime.Store.Save();
+                LevelFinished?.Invoke(new LevelOutcome(3, winner, 10, 1, 2) { VersusTally = winner == LevelWinner.User ? "1 - 0" : "0 - 1" });
+                return;
+            }
             if (winner == LevelWinner.User) runtime.Store.SetInt(StoredLevel.Key, level + 1);
             runtime.Store.Save();
             LevelFinished?.Invoke(new LevelOutcome(level, winner, 10, 1, 2));
@@ -77,19 +86,21 @@ public sealed class SessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7, LevelWinner.Ai, 7)]
-    [InlineData(7, LevelWinner.User, 7)]
-    [InlineData(2, LevelWinner.User, 4)]
-    [InlineData(2, LevelWinner.Ai, 2)]
-    public void A_chosen_level_moves_the_saved_level_only_when_its_win_goes_past_it(int saved, LevelWinner winner, int after)
+    [InlineData(7, LevelWinner.Ai, false, 7)]
+    [InlineData(7, LevelWinner.User, false, 7)]
+    [InlineData(2, LevelWinner.User, false, 4)]
+    [InlineData(2, LevelWinner.Ai, false, 2)]
+    // blue winning round 3 is no win of level 3
+    [InlineData(2, LevelWinner.User, true, 2)]
+    public void A_chosen_level_moves_the_saved_level_only_when_its_win_goes_past_it(int saved, LevelWinner winner, bool versus, int after)
     {
         var store = KeyValueStore.Open(m_data, app: DesktopApp.Identity);
         store.SetInt(StoredLevel.Key, saved);
         store.Save();
-        var game = new OneLevelGame(winner);
+        var game = new OneLevelGame(winner, versus);
         var output = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(game, new CommandLineOptions { Headless = true, Level = 3 }, output, m_data));
-        Assert.StartsWith("level 3: ", output.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith(versus ? "round 3: Blue won" : "level 3: ", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(after, StoredLevel.Read(KeyValueStore.Open(m_data, app: DesktopApp.Identity)));
     }
 

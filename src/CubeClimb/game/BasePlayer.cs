@@ -137,11 +137,7 @@ public class BasePlayer : Behaviour
         var stage = CurrentRoundStage;
         if (stage is null) return;
         var p = Transform.Position;
-        bool outside = (stage.RightBoundaryForEnemy.IsAlive() && p.X > stage.RightBoundaryForEnemy.Position.X)
-            || (stage.LeftBoundary.IsAlive() && p.X < stage.LeftBoundary.Position.X)
-            || (stage.ForwardBoundary.IsAlive() && p.Z > stage.ForwardBoundary.Position.Z)
-            || (stage.BackBoundary.IsAlive() && p.Z < stage.BackBoundary.Position.Z);
-        if (outside && m_enemyAI.IsAlive()) m_enemyAI.NeedResearchCube();
+        if (!stage.IsInsideEnemyBounds(p) && m_enemyAI.IsAlive()) m_enemyAI.NeedResearchCube();
     }
 
     private void CheckMaxMinScoreByStage(RoundStage stage)

@@ -196,10 +196,47 @@ public class RoundStage : Behaviour
                 // a destroyed model stands nowhere, so it is not waiting to be broken
                 if (root.IsAlive() && !root.IsTouched) untouched++;
             }
-            if (untouched > 2) return;
+            if (untouched > 2)
+            {
+                // those are the user's models, waiting for the user to break them; a user who stopped playing would
+                // leave an AI that has taken all of its own standing idle for good, so the AI gets its half alone
+                if (EnemyHasNothingToTake()) CreateEnemyVoxelRoot();
+                return;
+            }
         }
         RandomCreateVoxelRoot(1);
     }
+
+    /// <summary>
+    /// True when the AI is playing on this stage and none of the models it may pick from has a free cube inside the AI's
+    /// bounds; a cube that came to rest on a rim wall stays free for good, and the AI would only ever walk at it.
+    /// </summary>
+    public bool EnemyHasNothingToTake()
+    {
+        if (VersusSession.IsOn) return false;
+        bool enemyHere = false;
+        foreach (var player in m_currentBasePlayers)
+        {
+            if (player.IsAlive() && player.m_PlayerType == PlayerType.Enemy && !player.IsSwitchingToNextStage) enemyHere = true;
+        }
+        if (!enemyHere) return false;
+        foreach (var root in m_currentLevelVoxels)
+        {
+            if (!root.IsAlive() || root.RootType == PlayerType.MyPlayer) continue;
+            foreach (var item in root.CollectableItems)
+            {
+                if (item.IsAlive() && item.ItemState == CollectableItemState.None && IsInsideEnemyBounds(item.Transform.Position)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>True when a point lies horizontally inside the box the AI's contestant may move in.</summary>
+    public bool IsInsideEnemyBounds(Vector3 p) =>
+        !(RightBoundaryForEnemy.IsAlive() && p.X > RightBoundaryForEnemy.Position.X)
+        && !(LeftBoundary.IsAlive() && p.X < LeftBoundary.Position.X)
+        && !(ForwardBoundary.IsAlive() && p.Z > ForwardBoundary.Position.Z)
+        && !(BackBoundary.IsAlive() && p.Z < BackBoundary.Position.Z);
 
     public void CheckRemoveUnUsedCubes()
     {
@@ -228,6 +265,13 @@ public class RoundStage : Behaviour
             }
             m_removePlayerCubes = false;
         }
+    }
+
+    private void CreateEnemyVoxelRoot()
+    {
+        if (m_VoxelFileNames.Count == 0) return;
+        var fileName = m_VoxelFileNames[EngineRandom.Range(m_VoxelFileNames.Count)];
+        CreateVoxelRootWithType(fileName, GetNextVoxelRootIndex(), PlayerType.Enemy);
     }
 
     private void CreatePairAt(string fileName, int positionIndex)

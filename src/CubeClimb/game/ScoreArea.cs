@@ -25,7 +25,7 @@ public class ScoreArea : Behaviour
 
     public void UpdateScoreText(float score)
     {
-        if (m_scoreText.IsAlive()) m_scoreText.Text = FormatScore(score);
+        if (m_scoreText.IsAlive()) m_scoreText.Text = ScoreTexts.Score(score);
     }
 
     /// <summary>

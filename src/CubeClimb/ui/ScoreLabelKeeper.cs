@@ -49,7 +49,7 @@ public sealed class ScoreLabelKeeper : Behaviour
         // formatting allocates: only when the number, or the text someone else wrote, changes
         if (entry.Shown == shown && ReferenceEquals(label.Text, entry.Written)) return;
         entry.Shown = shown;
-        entry.Written = ScoreArea.FormatScore(shown);
+        entry.Written = ScoreTexts.Score(shown);
         label.Text = entry.Written;
     }
 

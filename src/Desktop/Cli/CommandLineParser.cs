@@ -11,7 +11,7 @@ public static class CommandLineParser
 
           --headless        run without a window: the frame loop at a fixed 1/60 s, nothing drawn
           --frames N        quit after N frames, saying where play stood (headless default: until
-                            --levels levels are decided, at most 15 minutes of game time each)
+                            --levels levels are decided, at most an hour of game time each)
           --seed S          seed the game's random numbers (models, AI choices, autopilot)
           --level N         play level N (1 to 999999); the saved level stays as it is, unless you win
                             and the next level is past it

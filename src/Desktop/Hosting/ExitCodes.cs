@@ -24,7 +24,7 @@ public static class ExitCodes
         (Crashed, "an error ended the run (see cubeclimb.log)"),
         (SaveFailed, "progress could not be saved (the data folder refuses writes)"),
         (OutputNotWritten, "the --screenshot or --report file could not be written"),
-        (LevelsUnfinished, "headless without --frames, or --report: a level stayed undecided for its 15 minutes of game time"),
+        (LevelsUnfinished, "headless without --frames, or --report: a level stayed undecided for its hour of game time"),
         (ExceptionsLogged, "the run went on after errors it logged as exceptions (see cubeclimb.log)"),
     ];
 

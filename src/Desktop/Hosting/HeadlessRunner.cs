@@ -9,8 +9,11 @@ public static class HeadlessRunner
 {
     public const float Delta = 1f / 60f;
 
-    /// <summary>Fifteen minutes of game time: far more than any level takes, so a stuck run still ends.</summary>
-    public const int MaxFramesPerLevel = 60 * 60 * 15;
+    /// <summary>
+    /// An hour of game time, so a stuck run still ends. A played level takes a few minutes, but against a user who
+    /// stands still the AI of level 1 (half speed, a quarter point a cube) needs up to about half an hour.
+    /// </summary>
+    public const int MaxFramesPerLevel = 60 * 60 * 60;
 
     public static int Run(IGameBootstrap game, CommandLineOptions options, TextWriter output, string? dataDirectory = null)
     {

@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
         // for a third less solver time.
         m_world.SolverIterations = (4, 2);
         m_registry = new BodyRegistry(m_world);
+        JitterTables.FillPools(m_world, m_registry.Bodies);
         m_sync = new TransformSync(m_registry);
         m_queries = new PhysicsQueries(m_world);
     }
@@ -181,6 +182,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (m_stepping || m_world.IsDisposed) return;
         m_world.Trim();
+        JitterTables.FillPools(m_world, m_registry.Bodies);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

@@ -70,6 +70,37 @@ public class RoundStageTests
         Assert.Equal(before + added, stage.m_currentLevelVoxels.Count);
     }
 
+    public enum AIModelLeft { FreeCubes, NoFreeCube, OneFreeCubeOnTheRim }
+
+    [Theory]
+    [InlineData(AIModelLeft.FreeCubes, 0)]
+    [InlineData(AIModelLeft.NoFreeCube, 1)]
+    [InlineData(AIModelLeft.OneFreeCubeOnTheRim, 1)]
+    public void Three_untouched_user_models_hold_back_the_pair_but_not_an_AI_with_nothing_left_to_take(AIModelLeft left, int aiModelsAdded)
+    {
+        using var host = new HeadlessHost();
+        var rig = GameRig.Start(host);
+        var stage = rig.Stages[0];
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.Heart, 1, PlayerType.MyPlayer);
+        stage.CreateVoxelRootWithType(Consts.VoxelResource.Heart, 2, PlayerType.MyPlayer);
+        var aiModel = stage.m_currentLevelVoxels.Single(r => r.RootType == PlayerType.Enemy);
+        aiModel.Touched(PlayerType.Enemy);
+        if (left != AIModelLeft.FreeCubes) aiModel.CollectableItems.ForEach(c => c.ItemState = CollectableItemState.Carrying);
+        if (left == AIModelLeft.OneFreeCubeOnTheRim)
+        {
+            var stranded = aiModel.CollectableItems[0];
+            stranded.ItemState = CollectableItemState.None;
+            stranded.Transform.Position = new Vector3(stage.RightBoundaryForEnemy!.Position.X + 1f, 4f, 0f);
+        }
+        int Count(PlayerType side) => stage.m_currentLevelVoxels.Count(r => r.RootType == side);
+
+        stage.CheckIsNeedNewVoxel();
+
+        Assert.Equal(3, Count(PlayerType.MyPlayer));
+        Assert.Equal(1 + aiModelsAdded, Count(PlayerType.Enemy));
+        if (aiModelsAdded > 0) Assert.Equal("Enemy @1", string.Join(",", Placed(stage, 4).Select(p => p.Split(' ')[0] + " " + p.Split(' ')[^1])));
+    }
+
     [Theory]
     [InlineData(EGameEventTypes.MainGame_OnHitByObstacle)]
     [InlineData(EGameEventTypes.MainGame_BeforeLandingFinish)]

@@ -49,6 +49,25 @@ public sealed class WholeLevelTests
         AssertOnlyTheFirstResetError(run);
     }
 
+    /// <summary>
+    /// Seed 1 is a game where the AI takes every cube of its own three models while the idle user's three stay whole,
+    /// which held back every refill; the AI at a quarter point a cube and half speed needs about half an hour.
+    /// </summary>
+    [Fact]
+    public void An_idle_user_loses_level_1_to_the_AI_once_the_AI_has_taken_all_of_its_own_models()
+    {
+        const int budget = 60 * 60 * 45;
+        using var run = new LevelRun(seed: 1, level: 1, autopilot: false);
+
+        Assert.True(run.RunToFinishPanel(budget), $"level 1 undecided after {budget} frames: {Describe(run)}");
+
+        var result = Assert.Single(run.Results);
+        Assert.Equal(PlayerType.Enemy, result.Winner);
+        // the AI met the last target; a stray blue cube may still take a quarter off before it lands at the finish
+        Assert.InRange(result.AIScore, 3 * Consts.DefaultScoreForNextStage - 1f, 3 * Consts.DefaultScoreForNextStage);
+        Assert.Equal(1, run.Host.Runtime.Store.GetInt(LevelRun.LevelKey, 0));
+    }
+
     [Fact]
     public void A_seed_replays_the_same_game()
     {

@@ -21,6 +21,26 @@ public sealed class ScoreLabelTests
         Assert.Equal(expected, ScoreArea.FormatScore(sum));
     }
 
+    [Theory]
+    [InlineData(0.7f, 41)]
+    [InlineData(0.175f, 3)]
+    [InlineData(0.25f, 290)]
+    [InlineData(0.3f, 500)]
+    [InlineData(0.0125f, 3)]
+    public void Kept_score_texts_read_as_the_score_formatted_afresh_and_cost_no_string(float worth, int cubes)
+    {
+        float sum = 0f;
+        for (int i = 0; i < cubes; i++) sum += worth;
+        ScoreTexts.PrepareLines(72);
+        string expected = ScoreArea.FormatScore(sum);
+        Assert.Equal((expected, expected + " / 72"), (ScoreTexts.Score(sum), ScoreTexts.Line(sum, 72)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ScoreTexts.Score(12.5f);
+        ScoreTexts.Line(36f, 72);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void The_users_label_and_hud_show_its_score_on_arrival_and_a_rebuilt_level_shows_zero_everywhere()
     {

@@ -14,6 +14,9 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     /// <summary>Five minutes of game time: a level takes about two.</summary>
     private const int LevelFrameBudget = 60 * 300;
 
+    /// <summary>Game seconds the laid-out level waits before it is sampled: longer than any effect of a level's end.</summary>
+    private const float SettleSeconds = 5f;
+
     private const string FirstResetError = "no this ui = FinishUI can close";
 
     [Fact]
@@ -28,11 +31,16 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             Assert.True(run.Host.RunUntil(() => run.Results.Count > played && run.ContinueButtonRequested(), LevelFrameBudget),
                 $"level {played + 1} of the run undecided after {LevelFrameBudget} frames: state {run.Manager.GameState}");
             PressContinue(run);
-            // sampled in the same spot every time: the next level laid out, before its start tap
+            // sampled in the same spot every time: the next level laid out and settled, before its start tap. How the
+            // last level ended (physics, which is not the same from run to run) leaves short effects running for a
+            // moment; what still runs after some seconds of waiting has piled up
             Assert.True(run.Host.RunUntil(() => run.Manager.GameState == MainGameManager.GAME_STATE.INIT, 600),
                 $"after level {played + 1} of the run the next level was not laid out: state {run.Manager.GameState}");
-            run.Host.RunFrames(5);
+            run.Autopilot.Enabled = false;
+            run.Host.RunSeconds(SettleSeconds);
+            Assert.Equal(MainGameManager.GAME_STATE.INIT, run.Manager.GameState);
             samples.Add(PlaySample.Take(run.Host.Runtime, run.Results[^1].Level));
+            run.Autopilot.Enabled = true;
             // the continue may be tapped while the user is still on a ladder: the new level must hand steering back
             if (run.Manager.MyPlayer!.SceneObject.GetComponent<JoyStickController>() is { m_AllowMoving: false }) steeringOff.Add(played + 2);
         }

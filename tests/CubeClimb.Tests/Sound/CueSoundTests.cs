@@ -1,5 +1,6 @@
 using Engine.Audio;
 using static CubeClimb.Tests.Sound.SoundProbe;
+using static TestSupport.AudioMeasure;
 
 namespace CubeClimb.Tests.Sound;
 

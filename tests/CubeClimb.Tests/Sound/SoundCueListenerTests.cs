@@ -1,4 +1,5 @@
 using static CubeClimb.Tests.Sound.SoundProbe;
+using static TestSupport.AudioMeasure;
 
 namespace CubeClimb.Tests.Sound;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using static Engine.Tests.Audio.AudioProbe;
+using static TestSupport.AudioMeasure;
 
 namespace Engine.Tests.Audio;
 

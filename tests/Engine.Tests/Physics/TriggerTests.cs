@@ -215,7 +215,15 @@ public sealed class TriggerTests
         Assert.All(cubes, c => Assert.Same(model.Transform, c.Transform.Parent));
         // Loose now: the whole block came down onto the floor, and nothing sank into it.
         Assert.All(cubes, c => Assert.InRange(c.Transform.Position.Y, 0.4f, 3f));
-        Assert.All(log.Events.GroupBy(e => e), g => Assert.True(g.Key.StartsWith("exit", StringComparison.Ordinal) || g.Count() == 1, g.Key));
+        // The bodies rebuilt inside the callback must not enter twice. A falling cube may leave the collector's edge
+        // and come back (where it bounces is physics, not the same in every process): enters and exits alternate.
+        var inside = new HashSet<string>();
+        foreach (var e in log.Events)
+        {
+            string name = e[(e.IndexOf(' ') + 1)..];
+            bool enter = e.StartsWith("enter", StringComparison.Ordinal);
+            Assert.True(enter ? inside.Add(name) : inside.Remove(name), $"{e} out of turn in: {string.Join(", ", log.Events)}");
+        }
     }
 
     [Fact]

@@ -4,20 +4,12 @@
 /// </summary>
 public struct EffectRandom
 {
-    private uint m_state;
+    private XorShift32 m_generator;
 
-    public EffectRandom(uint seed) => m_state = seed == 0 ? 0x9E3779B9u : seed;
+    public EffectRandom(uint seed) => m_generator = new XorShift32(seed);
 
     /// <summary>A value in [0, 1).</summary>
-    public float Next()
-    {
-        uint x = m_state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        m_state = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    public float Next() => m_generator.NextUnit();
 
     public float Range(float min, float max) => min + (max - min) * Next();
 

@@ -26,6 +26,10 @@ public sealed class ContestantHud : Behaviour
         var progress = RaceProgress.Of(player, manager.m_roundStages.Count, HasFinished(player, manager));
         if (progress == m_shown) return;
 
+        if (progress.StageCount != m_shown.StageCount)
+        {
+            for (int i = 0; i < manager.m_roundStages.Count; i++) ScoreTexts.PrepareLines(manager.m_roundStages[i].ScoreForNextStage);
+        }
         if (progress.Stage != m_shown.Stage || progress.StageCount != m_shown.StageCount || progress.Finished != m_shown.Finished)
         {
             if (m_stageText is not null) m_stageText.Content = StageLine(progress);
@@ -44,8 +48,7 @@ public sealed class ContestantHud : Behaviour
         ? "Finished!"
         : "Stage " + (progress.Stage + 1).ToString(CultureInfo.InvariantCulture) + " of " + progress.StageCount.ToString(CultureInfo.InvariantCulture);
 
-    public static string ScoreLine(RaceProgress progress) =>
-        ScoreArea.FormatScore(progress.Score) + " / " + progress.Target.ToString(CultureInfo.InvariantCulture);
+    public static string ScoreLine(RaceProgress progress) => ScoreTexts.Line(progress.Score, progress.Target);
 
     // met the last stage's target and left for the finish
     private static bool HasFinished(BasePlayer player, MainGameManager manager)

@@ -246,6 +246,7 @@ internal sealed class BodyRegistry
         jb.Position = position.ToJ();
         jb.Orientation = rotation.ToJ();
         jb.Tag = body;
+        JitterTables.Reserve(jb);
         body.Jitter = jb;
         body.Pinning = Pinning;
         for (int i = 0; i < body.Colliders.Count; i++)

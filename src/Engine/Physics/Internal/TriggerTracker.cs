@@ -90,20 +90,16 @@ internal sealed class TriggerTracker
     }
 
     // Set order follows hashes; callbacks run in creation order so that a seeded run repeats exactly.
+    // A Comparison, not an IComparer: sorting with an IComparer allocates a delegate on every call.
+    private static readonly Comparison<TriggerPair> s_creationOrder = static (x, y) =>
+    {
+        int c = x.A.InstanceId.CompareTo(y.A.InstanceId);
+        return c != 0 ? c : x.B.InstanceId.CompareTo(y.B.InstanceId);
+    };
+
     private void SortScratch()
     {
-        if (m_scratch.Count > 1) m_scratch.Sort(CreationOrder.Instance);
-    }
-
-    private sealed class CreationOrder : IComparer<TriggerPair>
-    {
-        public static readonly CreationOrder Instance = new();
-
-        public int Compare(TriggerPair x, TriggerPair y)
-        {
-            int c = x.A.InstanceId.CompareTo(y.A.InstanceId);
-            return c != 0 ? c : x.B.InstanceId.CompareTo(y.B.InstanceId);
-        }
+        if (m_scratch.Count > 1) m_scratch.Sort(s_creationOrder);
     }
 
     private static void Deliver(Collider receiver, Collider other, bool enter)

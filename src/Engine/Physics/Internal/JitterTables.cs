@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics.Internal;
+
+/// <summary>
+/// Room reserved in Jitter's per-body and per-island sets when a body is built, so that contacts made, islands
+/// merged and bodies pinned during play fill space that is already there instead of growing the sets inside a
+/// step. Jitter keeps these sets between uses (islands are pooled), so the room stays until the world is trimmed.
+/// </summary>
+internal static class JitterTables
+{
+    // A cube in a pile touches up to about a dozen others; islands of loose cubes run to a few dozen.
+    private const int ContactsPerBody = 16;
+    private const int BodiesPerIsland = 64;
+    // Contacts a busy level holds at once, with room; the pool hands them out before Jitter makes new ones.
+    private const int PooledArbiters = 4096;
+    // Every body is an island of its own at first, and splits hand out more: about the bodies of a full level.
+    private const int PooledIslands = 1536;
+
+    public static void Reserve(RigidBody body)
+    {
+        Contacts(body).EnsureCapacity(ContactsPerBody);
+        var connections = Connections(body);
+        if (connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
+        if (body.Island is { } island) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+    }
+
+    /// <summary>
+    /// Fills the world's arbiter and island pools and gives their sets room: when the world is made, and after a trim
+    /// (which cuts every set in the world, pooled islands' included, down to what it holds).
+    /// </summary>
+    public static void FillPools(World world, List<PhysicsBody> bodies)
+    {
+        var arbiters = ArbiterPool(world);
+        arbiters.EnsureCapacity(PooledArbiters);
+        while (arbiters.Count < PooledArbiters) arbiters.Push(new Arbiter());
+        var islands = IslandPool(world);
+        islands.EnsureCapacity(PooledIslands);
+        foreach (var island in islands) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+        while (islands.Count < PooledIslands)
+        {
+            var island = new Island();
+            IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+            islands.Push(island);
+        }
+        for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+}

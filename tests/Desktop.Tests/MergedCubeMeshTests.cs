@@ -33,6 +33,22 @@ public class MergedCubeMeshTests
     }
 
     [Fact]
+    public void A_model_baked_again_into_its_kept_buffers_allocates_nothing_and_comes_out_the_same()
+    {
+        var boxes = new CubeBox[64];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Cube(i % 4, (i / 4) % 4, i / 16);
+        var scratch = new MergedMeshScratch();
+        Assert.True(MergedCubeMesh.Bake(boxes, scratch));
+        var first = scratch.Vertices.ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(MergedCubeMesh.Bake(boxes, scratch));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, scratch.Vertices.ToArray());
+        Assert.Equal(MergedCubeMesh.Bake(boxes)!.Value.Vertices, first);
+    }
+
+    [Fact]
     public void Vertices_carry_colour_and_sit_in_the_parents_space()
     {
         var red = new CubeBox(Matrix4x4.CreateTranslation(5, 0, 0), new Vector4(1, 0, 0, 1));

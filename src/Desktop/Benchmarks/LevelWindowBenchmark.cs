@@ -24,16 +24,9 @@ public static class LevelWindowBenchmark
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
-        if (!DisplayConnection.TryOpen(out var display, out string? problem))
-        {
-            Console.Error.WriteLine($"could not open a window: {problem}");
-            return 1;
-        }
-        using var keepDisplay = display;
-        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
-        Raylib.SetTargetFPS(0);
-        string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-level-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(data);
+        using var window = BenchmarkWindow.Open(options, "bench-level");
+        if (window is null) return ExitCodes.NoWindow;
+        string data = window.DataFolder;
         int seed = options.Seed ?? DefaultSeed;
         int level = options.Level ?? 1;
         var renderer = new RaylibRenderer();
@@ -108,14 +101,6 @@ public static class LevelWindowBenchmark
         finally
         {
             renderer.Dispose();
-            Raylib.CloseWindow();
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
         return 0;
     }

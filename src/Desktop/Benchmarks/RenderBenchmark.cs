@@ -21,52 +21,30 @@ public static class RenderBenchmark
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
-        if (!DisplayConnection.TryOpen(out var display, out string? problem))
-        {
-            Console.Error.WriteLine($"could not open a window: {problem}");
-            return 1;
-        }
-        using var keepDisplay = display;
-        // Multisampling would measure the rasteriser's fill rate, not the renderer.
-        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
-        Raylib.SetTargetFPS(0);
-        string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(data);
+        using var window = BenchmarkWindow.Open(options, "bench");
+        if (window is null) return ExitCodes.NoWindow;
+        string data = window.DataFolder;
         var c = CultureInfo.InvariantCulture;
-        try
+        output.WriteLine(string.Format(c, "render benchmark, {0}x{1}, {2} measured frames after {3} warm-up frames",
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MeasuredFrames, WarmupFrames));
+        output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame | prepare ms | submit ms");
+        // about a minute and a half in all: say on stderr what is being measured, so the table stays clean
+        int step = 0, steps = s_cubeCounts.Length * 3;
+        Result Next(int cubes, RenderPath path)
         {
-            output.WriteLine(string.Format(c, "render benchmark, {0}x{1}, {2} measured frames after {3} warm-up frames",
-                Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MeasuredFrames, WarmupFrames));
-            output.WriteLine("cubes | path      | drawn | median fps | p5 fps | p95 fps | bytes/frame | prepare ms | submit ms");
-            // about a minute and a half in all: say on stderr what is being measured, so the table stays clean
-            int step = 0, steps = s_cubeCounts.Length * 3;
-            Result Next(int cubes, RenderPath path)
-            {
-                Console.Error.WriteLine(string.Format(c, "[{0}/{1}] {2} cubes, {3} path...", ++step, steps, cubes, path.ToString().ToLowerInvariant()));
-                return Measure(cubes, path, data, options);
-            }
-            foreach (int cubes in s_cubeCounts)
-            {
-                var ours = Next(cubes, RenderPath.Merged);
-                var instanced = Next(cubes, RenderPath.Instanced);
-                var naive = Next(cubes, RenderPath.Naive);
-                Print(output, cubes, "merged", ours);
-                Print(output, cubes, "instanced", instanced);
-                Print(output, cubes, "naive", naive);
-                output.WriteLine(string.Format(c, "{0,5} | ratio {1:0.00}x ours / naive, {2:0.00}x instanced only / naive (median fps)",
-                    cubes, ours.MedianFps / naive.MedianFps, instanced.MedianFps / naive.MedianFps));
-            }
+            Console.Error.WriteLine(string.Format(c, "[{0}/{1}] {2} cubes, {3} path...", ++step, steps, cubes, path.ToString().ToLowerInvariant()));
+            return Measure(cubes, path, data, options);
         }
-        finally
+        foreach (int cubes in s_cubeCounts)
         {
-            Raylib.CloseWindow();
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            var ours = Next(cubes, RenderPath.Merged);
+            var instanced = Next(cubes, RenderPath.Instanced);
+            var naive = Next(cubes, RenderPath.Naive);
+            Print(output, cubes, "merged", ours);
+            Print(output, cubes, "instanced", instanced);
+            Print(output, cubes, "naive", naive);
+            output.WriteLine(string.Format(c, "{0,5} | ratio {1:0.00}x ours / naive, {2:0.00}x instanced only / naive (median fps)",
+                cubes, ours.MedianFps / naive.MedianFps, instanced.MedianFps / naive.MedianFps));
         }
         return 0;
     }

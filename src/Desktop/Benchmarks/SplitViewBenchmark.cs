@@ -3,7 +3,6 @@ using System.Globalization;
 using Desktop.Cli;
 using Desktop.Game;
 using Desktop.Hosting;
-using Desktop.Platform;
 using Desktop.Rendering;
 using Engine.Rendering;
 using Raylib_cs;
@@ -22,16 +21,9 @@ public static class SplitViewBenchmark
 
     public static int Run(CommandLineOptions options, TextWriter output)
     {
-        if (!DisplayConnection.TryOpen(out var display, out string? problem))
-        {
-            Console.Error.WriteLine($"could not open a window: {problem}");
-            return 1;
-        }
-        using var keepDisplay = display;
-        WindowRunner.OpenWindow(options.Width, options.Height, vsync: false, msaa: false);
-        Raylib.SetTargetFPS(0);
-        string data = Path.Combine(Path.GetTempPath(), "cubeclimb-bench-split-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(data);
+        using var window = BenchmarkWindow.Open(options, "bench-split");
+        if (window is null) return ExitCodes.NoWindow;
+        string data = window.DataFolder;
         var renderer = new RaylibRenderer();
         try
         {
@@ -77,14 +69,6 @@ public static class SplitViewBenchmark
         finally
         {
             renderer.Dispose();
-            Raylib.CloseWindow();
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
         return 0;
     }

@@ -53,11 +53,11 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         vertices.EnsureCapacity(boxes.Length * 24 * FloatsPerVertex);
         indices.EnsureCapacity(boxes.Length * 36);
         var unit = s_unitCube;
+        var filled = scratch.Filled;
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
-            var extents = box.Extents;
-            Func<Vector3, bool> filled = centre => occupied.ContainsKey(Key(centre, extents));
+            scratch.ProbeExtents = box.Extents;
             for (int face = 0; face < 6; face++)
             {
                 int o = face * 6 * MeshGeometry.FloatsPerVertex;
@@ -86,9 +86,16 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         var local = Vector3.Transform(corner, box.Matrix);
         var n = Vector3.Normalize(Vector3.TransformNormal(normal, box.NormalMatrix));
         var c = box.Color;
-        indices.Add((ushort)(vertices.Count / FloatsPerVertex));
-        vertices.AddRange([local.X, local.Y, local.Z, n.X, n.Y, n.Z, c.X * light, c.Y * light, c.Z * light, c.W,
-            edgeSpace.X, edgeSpace.Y, edgeSpace.Z, edgeSize.X, edgeSize.Y, edgeSize.Z]);
+        int at = vertices.Count;
+        indices.Add((ushort)(at / FloatsPerVertex));
+        // written in place: AddRange of a collection expression makes an array for every vertex
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(vertices, at + FloatsPerVertex);
+        var d = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(at, FloatsPerVertex);
+        d[0] = local.X; d[1] = local.Y; d[2] = local.Z;
+        d[3] = n.X; d[4] = n.Y; d[5] = n.Z;
+        d[6] = c.X * light; d[7] = c.Y * light; d[8] = c.Z * light; d[9] = c.W;
+        d[10] = edgeSpace.X; d[11] = edgeSpace.Y; d[12] = edgeSpace.Z;
+        d[13] = edgeSize.X; d[14] = edgeSize.Y; d[15] = edgeSize.Z;
     }
 
     // A floor's top as a grid of tiles: each tile its own little face, so the edge lines draw the grout and the

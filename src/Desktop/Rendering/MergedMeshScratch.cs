@@ -10,6 +10,14 @@ internal sealed class MergedMeshScratch
     public readonly List<float> Vertices = new();
     public readonly List<ushort> Indices = new();
 
+    public MergedMeshScratch() => Filled = centre => Occupied.ContainsKey(MergedCubeMesh.Key(centre, ProbeExtents));
+
+    /// <summary>The size of the cube whose neighbours <see cref="Filled"/> looks for.</summary>
+    public Vector3 ProbeExtents { get; set; }
+
+    /// <summary>Whether a cube of <see cref="ProbeExtents"/> stands at a centre; one delegate for every bake.</summary>
+    public Func<Vector3, bool> Filled { get; }
+
     public void Clear()
     {
         Occupied.Clear();

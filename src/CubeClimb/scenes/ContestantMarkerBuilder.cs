@@ -29,7 +29,11 @@ public static class ContestantMarkerBuilder
         renderer.Material = new Material(Material.LitShader, ScenePieces.Shade(color, 1.1f));
         arrow.AddComponent<MarkerBob>();
 
-        contestant.AddComponent<SeeThroughOutline>().Color = SilhouetteOf(side);
+        var outline = contestant.AddComponent<SeeThroughOutline>();
+        outline.Color = SilhouetteOf(side);
+        var closeUp = contestant.AddComponent<FinishCloseUp>();
+        closeUp.m_arrow = renderer;
+        closeUp.m_outline = outline;
     }
 
     /// <summary>The AI's tint is lighter than its body, so it reads on its red area too.</summary>

@@ -22,7 +22,7 @@ public class FinishUI : UIWindow
     public Text? m_btnText;
 
     /// <summary>A held panel drops by itself after this long, should the winner's dance never come.</summary>
-    public const float HeldDropLimit = 3f;
+    public const float HeldDropLimit = 8f;
 
     private int m_currentCoinVale;
     private bool m_dropPending;

@@ -13,6 +13,8 @@ public sealed class FloatingTexts
     public const float MergeWindow = 0.45f;
     private const float Rise = 2.2f;
     private const float FontSize = 54f;
+    /// <summary>Half a glyph's width in world units at the score areas' distance from the play camera.</summary>
+    private const float HalfGlyphWidth = 0.6f;
     private static readonly Color ForeignRed = new(1f, 0.18f, 0.14f, 1f);
 
     /// <summary>Canvas units at the top of the window that the HUD corners take (margin and panel): texts stay under them.</summary>
@@ -32,6 +34,7 @@ public sealed class FloatingTexts
         public bool Negative;
         public PlayerType Side;
         public Vector3 Anchor;
+        public Vector3 Away;
         public float Amount;
         public float Age;
         public Color Color;
@@ -70,8 +73,12 @@ public sealed class FloatingTexts
         return texts;
     }
 
-    /// <summary>Shows an amount at a place; true when a new text started (false when it joined a live one).</summary>
-    public bool Show(PlayerType side, Vector3 anchor, float amount, bool negative)
+    /// <summary>
+    /// Shows an amount at a place; true when a new text started (false when it joined a live one). A non-zero
+    /// <paramref name="away"/> is the direction the text's near edge keeps to from the anchor, so a longer
+    /// number ("+0.75") grows away from what stands there (the score label) instead of over it.
+    /// </summary>
+    public bool Show(PlayerType side, Vector3 anchor, float amount, bool negative, Vector3 away = default)
     {
         for (int i = 0; i < Capacity; i++)
         {
@@ -105,6 +112,7 @@ public sealed class FloatingTexts
         slot.Negative = negative;
         slot.Side = side;
         slot.Anchor = anchor;
+        slot.Away = away;
         slot.Amount = amount;
         slot.Age = 0f;
         slot.Color = negative ? ForeignRed : SideColors.Of(side);
@@ -148,7 +156,8 @@ public sealed class FloatingTexts
         float eased = 1f - (1f - t) * (1f - t) * (1f - t);
         // a quick swell on arrival, then the plain size
         float pop = s.Age < 0.15f ? 1f + 0.3f * MathF.Sin(s.Age / 0.15f * MathF.PI) : 1f;
-        s.Label.Transform.Position = s.Anchor + new Vector3(0f, Rise * eased * UnderHud(s, eased, FontSize * pop), 0f);
+        var from = s.Anchor + s.Away * (HalfGlyphWidth * s.Label.Text.Length);
+        s.Label.Transform.Position = from + new Vector3(0f, Rise * eased * UnderHud(s, from, eased, FontSize * pop), 0f);
         float alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
         s.Label.Color = s.Color.WithAlpha(alpha);
         s.Label.OutlineColor = new Color(0f, 0f, 0f, 0.75f * alpha);
@@ -157,14 +166,14 @@ public sealed class FloatingTexts
 
     // The share of the rise that keeps the text's top under the HUD band: a number rising from a score area at
     // the back of the stage would otherwise run into the corner panels.
-    private float UnderHud(in Slot s, float eased, float fontSize)
+    private float UnderHud(in Slot s, Vector3 anchor, float eased, float fontSize)
     {
         var camera = ViewOf?.Invoke(s.Side);
         if (camera is null || eased <= 0f) return 1f;
         float screenWidth = Screen.Width, screenHeight = Screen.Height;
         if (screenWidth <= 0f || screenHeight <= 0f) return 1f;
-        var from = camera.WorldToScreenPoint(s.Anchor);
-        var to = camera.WorldToScreenPoint(s.Anchor + new Vector3(0f, Rise * eased, 0f));
+        var from = camera.WorldToScreenPoint(anchor);
+        var to = camera.WorldToScreenPoint(anchor + new Vector3(0f, Rise * eased, 0f));
         if (from.Z <= 0f || to.Z <= 0f || to.Y <= from.Y) return 1f;
         float halfText = 0.5f * fontSize * screenWidth * camera.Viewport.Width / Engine.UI.Canvas.ReferenceWidth;
         float limit = screenHeight - HudBand * screenWidth / Engine.UI.Canvas.ReferenceWidth - halfText;

@@ -18,7 +18,7 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
     // just above the score label, so the number it adds to stays readable
     // low, so the number has room to rise before the HUD band above the score areas
     private const float TextHeight = 1.2f;
-    private const float TextSideOffset = MainGameLayout.ScoreAreaWidth * 0.5f + 2.8f;
+    private const float TextSideOffset = MainGameLayout.ScoreAreaWidth * 0.5f + 1.2f;
 
     public List<ScoreArea> ScoreAreas = new();
     public ParticleCloud? Particles;
@@ -145,12 +145,15 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
                 Count(EffectKind.Dust);
                 break;
             case FeedbackCue.Won:
+                // the finish camera would show the last numbers floating over the finish floor
+                m_texts.Clear();
                 bursts.Confetti(cue.Position + new Vector3(0f, 1f, 0f), 60);
                 m_emitters.Start(TimedEmitters.Kind.Confetti, cue.Position + new Vector3(0f, 1f, 0f), 1.6f, 45f);
                 Count(EffectKind.Confetti);
                 AddKick(WinKick);
                 break;
             case FeedbackCue.Lost:
+                m_texts.Clear();
                 var cloud = cue.Position + new Vector3(0f, CharacterFigureBuilder.Height + 1.1f, 0f);
                 bursts.Cloud(cloud, 2.4f);
                 m_emitters.Start(TimedEmitters.Kind.Rain, cloud, 2.2f, 22f);
@@ -185,14 +188,17 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         bool foreign = cue.Cue == FeedbackCue.ForeignCube;
         var area = cue.Source?.GetComponent<ScoreArea>() ?? NearestArea(cue.Side, cue.Position);
         var anchor = cue.Position + new Vector3(0f, TextHeight, 0f);
+        var away = Vector3.Zero;
         if (area is not null)
         {
             // beside the area on its inner side: over the area the number would cover the score label
             var at = area.Transform.Position;
-            float inward = at.X > 0f ? -1f : 1f;
-            anchor = new Vector3(at.X + inward * TextSideOffset, at.Y + TextHeight, at.Z);
+            away = new Vector3(at.X > 0f ? -1f : 1f, 0f, 0f);
+            anchor = new Vector3(at.X + away.X * TextSideOffset, at.Y + TextHeight, at.Z);
         }
-        if (m_texts.Show(cue.Side, anchor, cue.Amount, foreign)) Count(EffectKind.FloatingText);
+        // cubes still sliding in after the level is decided change nothing worth a number
+        bool decided = MainGameManager.IsInState(MainGameManager.GAME_STATE.END);
+        if (!decided && m_texts.Show(cue.Side, anchor, cue.Amount, foreign, away)) Count(EffectKind.FloatingText);
         if (area is not null && area.m_scoreText.IsAlive())
         {
             m_pops.PunchLabel(area.m_scoreText);

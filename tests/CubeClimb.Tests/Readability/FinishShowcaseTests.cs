@@ -33,7 +33,7 @@ public sealed class FinishShowcaseTests
             return false;
         }
         Assert.True(run.Host.RunUntil(() => HandTheAIItsTarget() || (run.Results.Count > 0 && run.ContinueButtonRequested()), 60000),
-            "the level never reached its finish panel");
+            $"the level never reached its finish panel: {Describe(run)}");
         run.Host.RunSeconds(1f);
 
         var manager = run.Manager;
@@ -63,5 +63,13 @@ public sealed class FinishShowcaseTests
         // and the loser is back on its start with everyone else, not held at the podium
         run.Host.RunFrames(10);
         Assert.True(loser.Transform.Position.Z < 0f, $"the loser stands at {loser.Transform.Position}");
+    }
+
+    private static string Describe(LevelRun run)
+    {
+        var m = run.Manager;
+        string Who(BasePlayer? p) => p is null ? "none"
+            : $"{p.m_Score} on stage {p.CurrentRoundStage?.StageIndex} at {p.Transform.Position}, {p.m_playerModelCtrl?.m_PlayerAnimState}";
+        return $"state {m.GameState}, {run.Results.Count} results, user {Who(m.MyPlayer)}, ai {Who(m.EnemyPlayer)}";
     }
 }

@@ -16,11 +16,13 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
     private uint m_vao, m_vbo, m_ebo, m_instanceVbo;
     private readonly float[] m_instance = new float[16];
 
-    private MergedCubeMesh(int indexCount, Vector3 centre, float radius)
+    private MergedCubeMesh(int indexCount, Vector3 min, Vector3 max)
     {
         IndexCount = indexCount;
-        LocalCentre = centre;
-        LocalRadius = radius;
+        LocalMin = min;
+        LocalMax = max;
+        LocalCentre = (min + max) * 0.5f;
+        LocalRadius = Vector3.Distance(min, max) * 0.5f;
     }
 
     public int IndexCount { get; }
@@ -28,6 +30,11 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
     public Vector3 LocalCentre { get; }
 
     public float LocalRadius { get; }
+
+    /// <summary>The corners of the box around every vertex, in the parent's space.</summary>
+    public Vector3 LocalMin { get; }
+
+    public Vector3 LocalMax { get; }
 
     private static readonly float[] s_unitCube = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
 
@@ -136,7 +143,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        var mesh = new MergedCubeMesh(indices.Length, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        var mesh = new MergedCubeMesh(indices.Length, min, max);
         mesh.Create(vertices, indices);
         return mesh;
     }

@@ -195,7 +195,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             m_world.MergeStillGroups = MergeStillGroups;
-            m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj));
+            m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj), view.Position, camera.NearClip);
             FrameDrawnInstances += m_world.DrawnInstances;
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
             LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;

@@ -29,6 +29,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GrowList<StaticCubeGroups.Group> m_merged = new();
     private readonly GrowList<MeshRenderer> m_loose = new();
     private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new();
+    private readonly BoxOccluders m_boxOccluders = new();
     private InstanceBatch? m_occluders;
     private int m_drawn;
     private int m_culled;
@@ -46,8 +47,13 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Off draws every cube instanced (the benchmark compares both).</summary>
     public bool MergeStillGroups { get; set; } = true;
 
-    public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum)
+    /// <summary>Merged models skipped in the last frame because a big block hid them.</summary>
+    public int OccludedGroups { get; private set; }
+
+    public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum, Vector3 eye, float nearClip)
     {
+        m_boxOccluders.Begin(eye, nearClip);
+        int occluded = 0;
         foreach (var batch in m_batches) batch?.Clear();
         m_occluders?.Clear();
         m_shadows.Clear();
@@ -88,6 +94,12 @@ internal sealed class WorldPass : IDisposable
                 m_culled += group.Members.Count;
                 continue;
             }
+            if (m_boxOccluders.Hides(mesh.LocalMin, mesh.LocalMax, world))
+            {
+                m_culled += group.Members.Count;
+                occluded++;
+                continue;
+            }
             m_visibleMerged.Add((mesh, world));
             m_drawn += group.Members.Count;
         }
@@ -101,6 +113,7 @@ internal sealed class WorldPass : IDisposable
         DrawnInstances = m_drawn;
         CulledInstances = m_culled;
         MergedGroups = m_visibleMerged.Count;
+        OccludedGroups = occluded;
     }
 
     private static Matrix4x4 WorldMatrix(MeshRenderer mesh) =>
@@ -144,7 +157,9 @@ internal sealed class WorldPass : IDisposable
         var meshKind = (uint)mesh.Mesh < MeshKinds ? mesh.Mesh : MeshKind.Cube;
         bool plainCube = meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !translucent;
         if (plainCube && !onCharacter) m_cubeShadows.Offer(m);
-        var batch = plainCube && radius >= OccluderRadius ? Occluders() : Batch(meshKind, kind, translucent);
+        bool occluder = plainCube && radius >= OccluderRadius;
+        if (occluder) m_boxOccluders.Offer(m);
+        var batch = occluder ? Occluders() : Batch(meshKind, kind, translucent);
         batch.Add(m, color, a, b);
         m_drawn++;
     }

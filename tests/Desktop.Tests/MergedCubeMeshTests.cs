@@ -49,6 +49,21 @@ public class MergedCubeMeshTests
     }
 
     [Fact]
+    public void Bake_buffers_made_ahead_take_a_large_model_with_every_face_showing_without_growing()
+    {
+        // 343 cubes a gap apart: no face is left out, the most a model of that size can need
+        var boxes = new CubeBox[343];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Cube(2 * (i % 7), 2 * ((i / 7) % 7), 2 * (i / 49));
+        var scratch = new MergedMeshScratch(512);
+        Assert.True(MergedCubeMesh.Bake([Cube(0, 0, 0)], scratch));   // the unit cube and shading tables made once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(MergedCubeMesh.Bake(boxes, scratch));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(343 * 36, scratch.Indices.Count);
+    }
+
+    [Fact]
     public void Vertices_carry_colour_and_sit_in_the_parents_space()
     {
         var red = new CubeBox(Matrix4x4.CreateTranslation(5, 0, 0), new Vector4(1, 0, 0, 1));

@@ -12,7 +12,7 @@ internal sealed class CubeContactShadows
     private const float Alpha = 0.3f;
     private const float Spread = 1.35f;
 
-    private readonly GrowList<Vector4> m_cubes = new();
+    private readonly GrowList<Vector4> m_cubes = new(1024);
 
     public void Clear() => m_cubes.Clear();
 

@@ -3,7 +3,10 @@ namespace Desktop.Rendering;
 /// <summary>A list that is cleared every frame and keeps its storage, so steady frames allocate nothing.</summary>
 internal sealed class GrowList<T>
 {
-    private T[] m_items = new T[64];
+    private T[] m_items;
+
+    /// <param name="capacity">Room made at once: enough for a busy level, so play never grows it.</param>
+    public GrowList(int capacity = 64) => m_items = new T[Math.Max(1, capacity)];
 
     public int Count { get; private set; }
 

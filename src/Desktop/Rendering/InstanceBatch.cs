@@ -23,7 +23,8 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Shader = shader;
         Translucent = translucent;
         m_floatsPerInstance = withParams ? 24 : 16;
-        m_capacity = 64;
+        // room for a busy level's loose cubes at once, so play does not grow it
+        m_capacity = 1024;
         m_data = new float[m_capacity * m_floatsPerInstance];
         CreateVertexArray();
     }

@@ -14,27 +14,19 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
     public const int FloatsPerVertex = 16;
 
     private uint m_vao, m_vbo, m_ebo, m_instanceVbo;
+    private int m_vertexCapacity, m_indexCapacity;   // floats and indices the GPU buffers hold
     private readonly float[] m_instance = new float[16];
 
-    private MergedCubeMesh(int indexCount, Vector3 min, Vector3 max)
-    {
-        IndexCount = indexCount;
-        LocalMin = min;
-        LocalMax = max;
-        LocalCentre = (min + max) * 0.5f;
-        LocalRadius = Vector3.Distance(min, max) * 0.5f;
-    }
+    public int IndexCount { get; private set; }
 
-    public int IndexCount { get; }
+    public Vector3 LocalCentre { get; private set; }
 
-    public Vector3 LocalCentre { get; }
-
-    public float LocalRadius { get; }
+    public float LocalRadius { get; private set; }
 
     /// <summary>The corners of the box around every vertex, in the parent's space.</summary>
-    public Vector3 LocalMin { get; }
+    public Vector3 LocalMin { get; private set; }
 
-    public Vector3 LocalMax { get; }
+    public Vector3 LocalMax { get; private set; }
 
     private static readonly float[] s_unitCube = MeshGeometry.Cube();   // 6 faces x 6 vertices, wound for our view
 
@@ -130,9 +122,28 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         return true;
     }
 
+    /// <summary>An empty mesh: no GPU buffers until its first <see cref="Rebake"/>.</summary>
+    public MergedCubeMesh()
+    {
+    }
+
     public static MergedCubeMesh? Upload(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
     {
-        if (!Bake(boxes, scratch) || scratch.Indices.Count == 0) return null;
+        var mesh = new MergedCubeMesh();
+        if (mesh.Rebake(boxes, scratch)) return mesh;
+        mesh.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// Bakes the boxes into this mesh, keeping its GPU buffers when the new mesh fits in them: a model that is hit
+    /// and settles again, or a model spawned in a forgotten one's place, costs no new buffers. False when there is
+    /// nothing to draw or it would not fit 16-bit indices; the mesh then draws nothing until the next bake.
+    /// </summary>
+    public bool Rebake(ReadOnlySpan<CubeBox> boxes, MergedMeshScratch scratch)
+    {
+        IndexCount = 0;
+        if (!Bake(boxes, scratch) || scratch.Indices.Count == 0) return false;
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Vertices);
         var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch.Indices);
         var min = new Vector3(float.MaxValue);
@@ -143,14 +154,28 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        var mesh = new MergedCubeMesh(indices.Length, min, max);
-        mesh.Create(vertices, indices);
-        return mesh;
+        LocalMin = min;
+        LocalMax = max;
+        LocalCentre = (min + max) * 0.5f;
+        LocalRadius = Vector3.Distance(min, max) * 0.5f;
+        if (m_vao == 0 || vertices.Length > m_vertexCapacity || indices.Length > m_indexCapacity)
+        {
+            Dispose();
+            Create(vertices, indices);
+        }
+        else
+        {
+            fixed (float* p = vertices) Rlgl.UpdateVertexBuffer(m_vbo, p, vertices.Length * sizeof(float), 0);
+            fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(m_ebo, p, indices.Length * sizeof(ushort), 0);
+        }
+        IndexCount = indices.Length;
+        return true;
     }
 
     /// <summary>Draws the group placed by its parent's world matrix; the caller has bound the lit program.</summary>
     public void Draw(in Matrix4x4 world)
     {
+        if (IndexCount == 0) return;
         var d = m_instance;
         d[0] = world.M11; d[1] = world.M21; d[2] = world.M31; d[3] = world.M41;
         d[4] = world.M12; d[5] = world.M22; d[6] = world.M32; d[7] = world.M42;
@@ -163,6 +188,7 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
 
     public void Dispose()
     {
+        IndexCount = 0;
         if (m_vao == 0) return;
         Rlgl.UnloadVertexBuffer(m_vbo);
         Rlgl.UnloadVertexBuffer(m_ebo);
@@ -171,11 +197,15 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         m_vao = 0;
     }
 
+    // Room to spare, so a model that comes back a few faces larger still fits.
     private void Create(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
+        m_vertexCapacity = vertices.Length + vertices.Length / 4;
+        m_indexCapacity = indices.Length + indices.Length / 4;
         m_vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m_vao);
-        fixed (float* p = vertices) m_vbo = Rlgl.LoadVertexBuffer(p, vertices.Length * sizeof(float), false);
+        m_vbo = Rlgl.LoadVertexBuffer(null, m_vertexCapacity * sizeof(float), true);
+        fixed (float* p = vertices) Rlgl.UpdateVertexBuffer(m_vbo, p, vertices.Length * sizeof(float), 0);
         int stride = FloatsPerVertex * sizeof(float);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -188,7 +218,8 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute);
         Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute + 1, 3, GlFloat, false, stride, 13 * sizeof(float));
         Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute + 1);
-        fixed (ushort* p = indices) m_ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        m_ebo = Rlgl.LoadVertexBufferElement(null, m_indexCapacity * sizeof(ushort), true);
+        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(m_ebo, p, indices.Length * sizeof(ushort), 0);
         m_instanceVbo = Rlgl.LoadVertexBuffer(null, 12 * sizeof(float), true);
         for (int i = 0; i < 3; i++)
         {

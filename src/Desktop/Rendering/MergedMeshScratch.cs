@@ -6,11 +6,18 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class MergedMeshScratch
 {
-    public readonly Dictionary<(long, long, long, long, long, long), int> Occupied = new();
-    public readonly List<float> Vertices = new();
-    public readonly List<ushort> Indices = new();
+    public readonly Dictionary<(long, long, long, long, long, long), int> Occupied;
+    public readonly List<float> Vertices;
+    public readonly List<ushort> Indices;
 
-    public MergedMeshScratch() => Filled = centre => Occupied.ContainsKey(MergedCubeMesh.Key(centre, ProbeExtents));
+    /// <param name="cubes">Room made at once for a model of this many cubes, each face shown.</param>
+    public MergedMeshScratch(int cubes = 0)
+    {
+        Occupied = new(cubes);
+        Vertices = new(cubes * 36 * MergedCubeMesh.FloatsPerVertex);
+        Indices = new(cubes * 36);
+        Filled = centre => Occupied.ContainsKey(MergedCubeMesh.Key(centre, ProbeExtents));
+    }
 
     /// <summary>The size of the cube whose neighbours <see cref="Filled"/> looks for.</summary>
     public Vector3 ProbeExtents { get; set; }

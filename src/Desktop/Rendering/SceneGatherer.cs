@@ -8,10 +8,13 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class SceneGatherer
 {
-    public GrowList<MeshRenderer> Meshes { get; } = new();
+    // a level shows some 3,000 meshes at its busiest (the finish view, with every stage's models)
+    private const int MeshesAhead = 4096;
+
+    public GrowList<MeshRenderer> Meshes { get; } = new(MeshesAhead);
 
     /// <summary>Whether each mesh belongs to a character (its own shadow must not land on it).</summary>
-    public GrowList<bool> MeshOnCharacter { get; } = new();
+    public GrowList<bool> MeshOnCharacter { get; } = new(MeshesAhead);
 
     public GrowList<LineRenderer> Lines { get; } = new();
 

@@ -15,7 +15,7 @@ internal sealed class ShadowPlacer
     public const float BaseAlpha = 0.42f;
     private const float FadeHeight = 8f;
 
-    private readonly GrowList<Ground> m_grounds = new();
+    private readonly GrowList<Ground> m_grounds = new(1024);
 
     private struct Ground
     {

@@ -12,23 +12,37 @@ internal sealed class StaticCubeGroups : IDisposable
     public const int MinimumMembers = 8;
     public const int SettleFrames = 30;
     private const int ForgetAfterFrames = 120;
+    // Room made before play: groups (with their member lists and meshes) for this many models at once, and bake
+    // buffers for a model of this many cubes. Past that a group or buffer is still made, just not ahead of time.
+    private const int GroupsAhead = 64;
+    private const int MembersAhead = 128;
+    private const int CubesAhead = 512;
 
-    private readonly Dictionary<Transform, Group> m_groups = new();
-    private readonly GrowList<Group> m_touched = new();
+    private readonly Dictionary<Transform, Group> m_groups = new(2 * GroupsAhead);
+    private readonly Stack<Group> m_spare = new(2 * GroupsAhead);
+    private readonly GrowList<Group> m_touched = new(2 * GroupsAhead);
     private readonly List<Transform> m_forget = new();
-    private CubeBox[] m_boxes = new CubeBox[64];
-    private readonly MergedMeshScratch m_scratch = new();
+    private CubeBox[] m_boxes = new CubeBox[CubesAhead];
+    private readonly MergedMeshScratch m_scratch = new(CubesAhead);
     private int m_frame;
+
+    public StaticCubeGroups()
+    {
+        for (int i = 0; i < GroupsAhead; i++) m_spare.Push(new Group());
+    }
 
     public sealed class Group
     {
         public Transform Parent = null!;
-        public readonly List<Member> Members = new();
+        public readonly List<Member> Members = new(MembersAhead);
         public int Cursor;
         public bool Changed;
         public int LastFrame;
         public int StillFrames;
-        public MergedCubeMesh? Mesh;
+        /// <summary>Kept with its GPU buffers for the group's whole life, and on when the group is reused.</summary>
+        public readonly MergedCubeMesh Mesh = new();
+        /// <summary>The mesh holds the members as they are now.</summary>
+        public bool Baked;
         public bool Unmergeable;
     }
 
@@ -58,7 +72,8 @@ internal sealed class StaticCubeGroups : IDisposable
         if (parent is null || mesh.Mesh != MeshKind.Cube) return false;
         if (!m_groups.TryGetValue(parent, out var group))
         {
-            group = new Group { Parent = parent };
+            group = m_spare.Count > 0 ? m_spare.Pop() : new Group();
+            group.Parent = parent;
             m_groups.Add(parent, group);
         }
         if (group.LastFrame != m_frame)
@@ -115,19 +130,18 @@ internal sealed class StaticCubeGroups : IDisposable
             {
                 group.StillFrames = 0;
                 group.Unmergeable = false;
-                group.Mesh?.Dispose();
-                group.Mesh = null;
+                group.Baked = false;
             }
             else
             {
                 group.StillFrames++;
             }
-            if (group.Mesh is null && !group.Unmergeable && group.Members.Count >= MinimumMembers && group.StillFrames >= SettleFrames)
+            if (!group.Baked && !group.Unmergeable && group.Members.Count >= MinimumMembers && group.StillFrames >= SettleFrames)
             {
-                group.Mesh = Bake(group);
-                group.Unmergeable = group.Mesh is null;
+                group.Baked = Bake(group);
+                group.Unmergeable = !group.Baked;
             }
-            if (group.Mesh is not null)
+            if (group.Baked)
             {
                 merged.Add(group);
                 mergedCount++;
@@ -141,11 +155,13 @@ internal sealed class StaticCubeGroups : IDisposable
 
     public void Dispose()
     {
-        foreach (var group in m_groups.Values) group.Mesh?.Dispose();
+        foreach (var group in m_groups.Values) group.Mesh.Dispose();
+        foreach (var group in m_spare) group.Mesh.Dispose();
         m_groups.Clear();
+        m_spare.Clear();
     }
 
-    private MergedCubeMesh? Bake(Group group)
+    private bool Bake(Group group)
     {
         int count = group.Members.Count;
         if (m_boxes.Length < count) m_boxes = new CubeBox[Math.Max(count, m_boxes.Length * 2)];
@@ -156,7 +172,7 @@ internal sealed class StaticCubeGroups : IDisposable
                 * Matrix4x4.CreateScale(m.Scale) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Position);
             m_boxes[i] = new CubeBox(local, m.Color.ToVector4());
         }
-        return MergedCubeMesh.Upload(m_boxes.AsSpan(0, count), m_scratch);
+        return group.Mesh.Rebake(m_boxes.AsSpan(0, count), m_scratch);
     }
 
     private void ForgetStaleGroups()
@@ -168,8 +184,17 @@ internal sealed class StaticCubeGroups : IDisposable
         }
         foreach (var parent in m_forget)
         {
-            m_groups[parent].Mesh?.Dispose();
+            // the group goes back for the next model, its mesh's buffers with it
+            var group = m_groups[parent];
             m_groups.Remove(parent);
+            group.Parent = null!;
+            group.Members.Clear();
+            group.Cursor = 0;
+            group.Changed = false;
+            group.StillFrames = 0;
+            group.Baked = false;
+            group.Unmergeable = false;
+            m_spare.Push(group);
         }
         m_forget.Clear();
     }

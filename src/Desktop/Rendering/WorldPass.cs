@@ -26,9 +26,9 @@ internal sealed class WorldPass : IDisposable
     private readonly CubeContactShadows m_cubeShadows = new();
     private readonly HashSet<string> m_warnedShaders = new(StringComparer.Ordinal);
     private readonly StaticCubeGroups m_groups = new();
-    private readonly GrowList<StaticCubeGroups.Group> m_merged = new();
-    private readonly GrowList<MeshRenderer> m_loose = new();
-    private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new();
+    private readonly GrowList<StaticCubeGroups.Group> m_merged = new(128);
+    private readonly GrowList<MeshRenderer> m_loose = new(2048);
+    private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new(128);
     private readonly BoxOccluders m_boxOccluders = new();
     private InstanceBatch? m_occluders;
     private int m_drawn;
@@ -84,7 +84,7 @@ internal sealed class WorldPass : IDisposable
         for (int i = 0; i < m_merged.Count; i++)
         {
             var group = m_merged[i];
-            var mesh = group.Mesh!;
+            var mesh = group.Mesh;
             var world = group.Parent.LocalToWorldMatrix;
             float scale = MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
                 MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,

@@ -13,8 +13,13 @@ internal sealed unsafe class TextPainter : IDisposable
     public const string FontResource = "Fonts/DejaVuSans-Bold.ttf";
     public const int RasterSize = 96;
 
+    // From this size up, the grown atlas's outline (Radius / RasterSize of the size) is close to the ring's
+    // (size / 22, at least a pixel); smaller texts keep the ring, which costs little at their size.
+    private const float AtlasOutlineFromSize = 20f;
+
     private byte[] m_utf8 = new byte[256];
     private bool m_ownsFont;
+    private Texture2D m_outlineAtlas;
 
     public Font Font { get; private set; }
 
@@ -38,6 +43,8 @@ internal sealed unsafe class TextPainter : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
                 m_ownsFont = true;
+                m_outlineAtlas = OutlineAtlas.Build(font.Texture);
+                if (m_outlineAtlas.Id == 0) Log.Warning("[Renderer] - the font's atlas could not be read back; outlines are drawn as a ring of copies.");
                 return;
             }
             Log.Error($"[Renderer] - could not load the font \"{path}\" (base size {font.BaseSize}); using raylib's default font.");
@@ -66,7 +73,13 @@ internal sealed unsafe class TextPainter : IDisposable
         fixed (byte* p = Encode(text))
         {
             float spacing = Spacing(size);
-            if (outline.A > 0)
+            if (outline.A > 0 && m_outlineAtlas.Id != 0 && size >= AtlasOutlineFromSize)
+            {
+                var grown = Font;
+                grown.Texture = m_outlineAtlas;
+                Raylib.DrawTextEx(grown, (sbyte*)p, topLeft, size, spacing, outline);
+            }
+            else if (outline.A > 0)
             {
                 float o = MathF.Max(1f, size / 22f);
                 for (int i = 0; i < 8; i++)
@@ -84,6 +97,8 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (m_ownsFont) Raylib.UnloadFont(Font);
         m_ownsFont = false;
+        if (m_outlineAtlas.Id != 0) Raylib.UnloadTexture(m_outlineAtlas);
+        m_outlineAtlas = default;
     }
 
     private static float Spacing(float size) => size / 48f;

@@ -53,6 +53,8 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         indices.EnsureCapacity(boxes.Length * 36);
         var unit = s_unitCube;
         var filled = scratch.Filled;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<ushort> cornerIndex = stackalloc ushort[4];
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var box = ref boxes[i];
@@ -68,11 +70,21 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
                     continue;
                 }
                 if (vertices.Count / FloatsPerVertex + 6 > ushort.MaxValue) return false;
+                // The face's two triangles share two corners: each corner is one vertex, shaded once.
+                int cornerCount = 0;
                 for (int v = 0; v < 6; v++)
                 {
                     int p = o + v * MeshGeometry.FloatsPerVertex;
                     var corner = new Vector3(unit[p], unit[p + 1], unit[p + 2]);
+                    int known = corners[..cornerCount].IndexOf(corner);
+                    if (known >= 0)
+                    {
+                        indices.Add(cornerIndex[known]);
+                        continue;
+                    }
                     float light = box.AxisAligned ? VoxelShading.Occlusion(filled, box, normal, corner) : 1f;
+                    cornerIndex[cornerCount] = (ushort)(vertices.Count / FloatsPerVertex);
+                    corners[cornerCount++] = corner;
                     AddVertex(vertices, indices, box, normal, corner, corner, box.Extents, light);
                 }
             }

@@ -20,9 +20,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int IndexCount { get; }
 
-    public static GpuMesh Upload(MeshKind kind)
+    public static GpuMesh Upload(MeshKind kind) => Upload(MeshGeometry.Build(kind));
+
+    /// <summary>A triangle list of our own (position + normal a vertex), indexed on the way up.</summary>
+    public static GpuMesh Upload(float[] triangles)
     {
-        var (vertices, indices) = MeshGeometry.Index(MeshGeometry.Build(kind));
+        var (vertices, indices) = MeshGeometry.Index(triangles);
         uint vbo, ebo;
         fixed (float* p = vertices) vbo = Rlgl.LoadVertexBuffer(p, vertices.Length * sizeof(float), false);
         fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);

@@ -19,6 +19,10 @@ internal sealed class WorldPass : IDisposable
     // Half a diagonal of 4 m: floors, walls, podiums; no voxel cube, pile cube or limb comes near it.
     private const float OccluderRadius = 2f;
 
+    // A shadow fades out before its rim (to under 1 % of its strength past 0.96 of the radius), so a 12-sided disc
+    // looks like the round one; there is one under every loose cube, and each corner is vertex work.
+    private const int ShadowDiscSlices = 12;
+
     private readonly ShaderLibrary m_shaders;
     private readonly GpuMesh?[] m_meshes = new GpuMesh?[MeshKinds];
     private readonly InstanceBatch?[] m_batches = new InstanceBatch?[MeshKinds * (int)ShaderKind.Count * 2];
@@ -31,6 +35,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new(128);
     private readonly BoxOccluders m_boxOccluders = new();
     private InstanceBatch? m_occluders;
+    private GpuMesh? m_shadowDisc;
     private int m_drawn;
     private int m_culled;
 
@@ -209,6 +214,8 @@ internal sealed class WorldPass : IDisposable
         m_occluders?.Dispose();
         m_occluders = null;
         foreach (var mesh in m_meshes) mesh?.Dispose();
+        m_shadowDisc?.Dispose();
+        m_shadowDisc = null;
         m_groups.Dispose();
         Array.Clear(m_batches);
         Array.Clear(m_meshes);
@@ -264,7 +271,9 @@ internal sealed class WorldPass : IDisposable
         int index = Index(mesh, shader, translucent);
         var batch = m_batches[index];
         if (batch is not null) return batch;
-        var gpu = m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);
+        var gpu = shader == ShaderKind.Shadow && mesh == MeshKind.Disc
+            ? m_shadowDisc ??= GpuMesh.Upload(MeshGeometry.Disc(0.5f, ShadowDiscSlices))
+            : m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);
         bool withParams = shader is ShaderKind.Ladder or ShaderKind.Water;
         return m_batches[index] = new InstanceBatch(gpu, shader, translucent, withParams);
     }

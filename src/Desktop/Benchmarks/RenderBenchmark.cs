@@ -102,7 +102,7 @@ public static class RenderBenchmark
 
     private static double Frame(Runtime runtime, RaylibRenderer renderer, ref double last, Stopwatch clock)
     {
-        runtime.RunFrame(Raylib.GetFrameTime());
+        runtime.RunFrame(renderer.LastFrameSeconds);
         renderer.EndFrame();
         double now = clock.Elapsed.TotalSeconds;
         double took = now - last;

@@ -69,9 +69,10 @@ public static class WindowRunner
         }
         Log.Info($"[Desktop] - OpenGL renderer: {GlInfo.Renderer() ?? "unknown"}{(msaa ? ", 4x multisampling" : string.Empty)}");
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : FallbackRefreshRate);
-
+        // the renderer keeps the cap: it decides when a frame is shown, and raylib's wait sits in EndDrawing
+        Raylib.SetTargetFPS(0);
         var renderer = new RaylibRenderer();
+        renderer.Pacing.TargetFps = refresh is >= 30 and <= 360 ? refresh : FallbackRefreshRate;
         int exitCode = ExitCodes.Success;
         GameSession? session = null;
         RaylibInputSource? devices = null;
@@ -134,7 +135,7 @@ public static class WindowRunner
             try
             {
                 // The first frame's time is the start-up (shaders, font, scene), not game time.
-                runtime.RunFrame(frame == 1 ? HeadlessRunner.Delta : Raylib.GetFrameTime());
+                runtime.RunFrame(frame == 1 ? HeadlessRunner.Delta : renderer.LastFrameSeconds);
             }
             catch (Exception e)
             {
@@ -146,7 +147,7 @@ public static class WindowRunner
             renderer.EndFrame();
             frameLog?.EndPresent();
             frameLog?.EndFrame(frame, renderer);
-            stats.Update(Raylib.GetFrameTime(), Raylib.GetRenderHeight() / 720f);
+            stats.Update(renderer.LastFrameSeconds, Raylib.GetRenderHeight() / 720f);
             if (last) break;
         }
         if (quit.Requested) Log.Info($"[Desktop] - {quit.Reason} asked the game to quit; saving.");

@@ -24,8 +24,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private NaiveCubePainter? m_naive;
     private bool m_loaded;
     private bool m_frameOpen;
+    private bool m_swapPending;
+    private long m_frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public RaylibRenderer() => m_ui = new UIPainter(m_text, m_textures);
+
+    /// <summary>The frame cap and when frames are shown; the renderer keeps the cap itself (raylib's is left off).</summary>
+    public FramePacing Pacing { get; } = new();
+
+    /// <summary>Seconds from one present to the next, the cap's wait included: the game's frame time.</summary>
+    public float LastFrameSeconds { get; private set; } = 1f / 60f;
 
     /// <summary>Drawn over the game's UI: the host's own texts (frame rate, demo captions).</summary>
     public UIDrawList Overlay { get; } = new();
@@ -63,6 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_loaded = true;
         m_text.Load(runtime);
         m_textures.Bind(runtime);
+        Pacing.AllowOverlap = Desktop.Platform.GlInfo.IsSoftware(Desktop.Platform.GlInfo.Renderer());
         if (m_shaders.Load())
         {
             m_world = new WorldPass(m_shaders);
@@ -80,6 +89,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!m_loaded) Load(runtime);
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
+        // an overlapped frame: the last one has been rasterising while this one was simulated; show it now
+        if (m_swapPending)
+        {
+            m_swapPending = false;
+            Raylib.SwapScreenBuffer();
+        }
         if (!m_frameOpen)
         {
             Raylib.BeginDrawing();
@@ -128,16 +143,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Presents the frame (and lets raylib poll the window's events); opens an empty one if nothing drew.</summary>
+    /// <summary>
+    /// Presents the frame, or hands it to the driver to be shown at the next frame's drawing (see
+    /// <see cref="FramePacing"/>); waits out the cap; lets raylib poll the window's events. Opens an empty frame if
+    /// nothing drew.
+    /// </summary>
     public void EndFrame()
     {
+        if (m_swapPending)
+        {
+            m_swapPending = false;
+            Raylib.SwapScreenBuffer();
+        }
         if (!m_frameOpen) Raylib.BeginDrawing();
         m_frameOpen = false;
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        bool overlapped = Pacing.Overlapped;
+        if (overlapped)
+        {
+            GlFlush.Now();
+            m_swapPending = true;
+        }
+        else
+        {
+            Raylib.SwapScreenBuffer();
+        }
+        double work = System.Diagnostics.Stopwatch.GetElapsedTime(m_frameStart).TotalSeconds;
+        Pacing.Record(work);
+        if (Pacing.TargetFps > 0)
+        {
+            double left = 1.0 / Pacing.TargetFps - work;
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        Raylib.PollInputEvents();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(m_frameStart, now).TotalSeconds;
+        m_frameStart = now;
+    }
+
+    /// <summary>Shows a frame still waiting for its swap (the run is ending).</summary>
+    public void FinishPresent()
+    {
+        if (!m_swapPending) return;
+        m_swapPending = false;
+        Raylib.SwapScreenBuffer();
     }
 
     public void Dispose()
     {
+        FinishPresent();
         m_world?.Dispose();
         m_worldTarget.Dispose();
         m_silhouettes?.Dispose();

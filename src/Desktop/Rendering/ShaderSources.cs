@@ -123,9 +123,17 @@ internal static class ShaderSources
             void main() { finalColor = vec4(fog(fragShade.rgb), fragShade.a); }
             """,
         ShaderKind.Water => FragmentHeader + """
+            // A parabola per half wave in place of sin: a handful of instructions instead of a polynomial after a
+            // range reduction, for every water pixel; within 6 % of the sine, which no one sees in a shimmer.
+            float wave(float x)
+            {
+                float t = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0;
+                return 4.0 * t * (1.0 - abs(t));
+            }
+
             void main()
             {
-                float w = fragWater.x + 0.5 * sin(dot(fragWater.yz, vec2(0.41, -0.37)) + time * 1.3);
+                float w = fragWater.x + 0.5 * wave(dot(fragWater.yz, vec2(0.41, -0.37)) + time * 1.3);
                 float ripple = clamp(0.5 + 0.2 * w, 0.0, 1.0);
                 vec4 water = mix(fragDeep, fragShallow, ripple);
                 float glint = smoothstep(1.9, 2.4, w) * 0.08;

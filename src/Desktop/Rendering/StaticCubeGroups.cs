@@ -17,6 +17,10 @@ internal sealed class StaticCubeGroups : IDisposable
     private const int GroupsAhead = 64;
     private const int MembersAhead = 128;
     private const int CubesAhead = 512;
+    // Baking (faces, corner shading, the upload) costs about a millisecond per few hundred cubes: past this many
+    // cubes in a frame the rest wait for the next frame, drawn cube by cube meanwhile, so models that settle
+    // together (a level's start) do not make one long frame.
+    private const int BakeCubesPerFrame = 400;
 
     private readonly Dictionary<Transform, Group> m_groups = new(2 * GroupsAhead);
     private readonly Stack<Group> m_spare = new(2 * GroupsAhead);
@@ -118,6 +122,7 @@ internal sealed class StaticCubeGroups : IDisposable
     {
         merged.Clear();
         int mergedCount = 0;
+        int bakedCubes = 0;
         for (int g = 0; g < m_touched.Count; g++)
         {
             var group = m_touched[g];
@@ -136,8 +141,10 @@ internal sealed class StaticCubeGroups : IDisposable
             {
                 group.StillFrames++;
             }
-            if (!group.Baked && !group.Unmergeable && group.Members.Count >= MinimumMembers && group.StillFrames >= SettleFrames)
+            if (!group.Baked && !group.Unmergeable && group.Members.Count >= MinimumMembers && group.StillFrames >= SettleFrames
+                && (bakedCubes == 0 || bakedCubes + group.Members.Count <= BakeCubesPerFrame))
             {
+                bakedCubes += group.Members.Count;
                 group.Baked = Bake(group);
                 group.Unmergeable = !group.Baked;
             }

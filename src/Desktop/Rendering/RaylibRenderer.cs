@@ -89,11 +89,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!m_loaded) Load(runtime);
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameDrawnInstances = 0;
+        // the scene walk draws nothing, so it goes before the swap below, while the last frame still rasterises
+        m_scene.Gather(runtime);
         // an overlapped frame: the last one has been rasterising while this one was simulated; show it now
         if (m_swapPending)
         {
             m_swapPending = false;
+            long gathered = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.SwapScreenBuffer();
+            start += System.Diagnostics.Stopwatch.GetTimestamp() - gathered;   // the prepare time leaves the swap out
         }
         if (!m_frameOpen)
         {
@@ -103,9 +109,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, width, height);
         SetScreenMatrices(width, height);
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        FrameDrawnInstances = 0;
-        m_scene.Gather(runtime);
         var camera = m_scene.MainCamera;
         if (camera is not null)
         {

@@ -17,7 +17,8 @@ public sealed class GameCueProducer : Behaviour
     public MainGameManager? Manager;
     public List<BasePlayer> Contestants = new();
 
-    private readonly List<ModelWatch> m_models = new();
+    // room for every model of a level's three stages, so a refill does not grow it in play
+    private readonly List<ModelWatch> m_models = new(64);
     private readonly List<ContestantWatch> m_contestants = new();
     private MainGameManager.GAME_STATE m_lastState = MainGameManager.GAME_STATE.INIT;
     private bool m_levelDecided;

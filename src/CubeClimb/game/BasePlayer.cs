@@ -73,9 +73,12 @@ public class BasePlayer : Behaviour
         return area?.Transform;
     }
 
-    public List<VoxelRoot> GetCurrentVoxelsForAI()
+    public List<VoxelRoot> GetCurrentVoxelsForAI() => GetCurrentVoxelsForAI(new List<VoxelRoot>());
+
+    /// <summary>The models on this stage the AI may take from, into <paramref name="result"/> (cleared first).</summary>
+    public List<VoxelRoot> GetCurrentVoxelsForAI(List<VoxelRoot> result)
     {
-        var result = new List<VoxelRoot>();
+        result.Clear();
         var stage = CurrentRoundStage;
         if (stage is null) return result;
         foreach (var root in stage.m_currentLevelVoxels)

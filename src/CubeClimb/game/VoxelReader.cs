@@ -115,7 +115,7 @@ public class VoxelReader : Behaviour
     private VoxelRoot? ParseVoxelFile(string fileName, bool quiet = false)
     {
         var runtime = SceneObject.Runtime;
-        var text = runtime.Resources.LoadText(fileName);
+        var text = quiet ? runtime.Resources.FindText(fileName) : runtime.Resources.LoadText(fileName);
         if (text is null)
         {
             if (!quiet) Log.Error($"[VoxelReader] - cannot load voxel file \"{fileName}\"; no model is built.");

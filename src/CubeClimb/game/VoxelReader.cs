@@ -34,8 +34,8 @@ public class VoxelReader : Behaviour
     // an oversized file is named once, not on every refill that asks for it again
     private readonly HashSet<string> m_reportedOversized = new(StringComparer.Ordinal);
 
-    /// <summary>Clones made ahead for each model a level may ask for: more than a level of 1 to 5 took of one model.</summary>
-    public const int StockPerModel = 12;
+    /// <summary>Clones made ahead for each model a level may ask for: more than a level of 1 to 5 took of one model in our runs.</summary>
+    public const int StockPerModel = 16;
 
     private VoxelModelStock? m_stock;
 

@@ -37,6 +37,7 @@ public sealed class GameCueProducer : Behaviour
         public BasePlayer Player = null!;
         public Vector3 LastPosition;
         public IReadOnlyList<Vector3>? Travel;
+        public int TravelsStarted;
         public bool Travelling;
         public bool Switching;
         public float Walked;
@@ -55,7 +56,7 @@ public sealed class GameCueProducer : Behaviour
         foreach (var player in Contestants)
         {
             if (!player.IsAlive()) continue;
-            m_contestants.Add(new ContestantWatch { Player = player, LastPosition = player.Transform.Position, Travel = player.CurrentMovingPoints });
+            m_contestants.Add(new ContestantWatch { Player = player, LastPosition = player.Transform.Position, Travel = player.CurrentMovingPoints, TravelsStarted = player.TravelsStarted });
         }
     }
 
@@ -128,8 +129,9 @@ public sealed class GameCueProducer : Behaviour
         var position = player.Transform.Position;
         var source = player.SceneObject;
 
-        if (!ReferenceEquals(player.CurrentMovingPoints, watch.Travel))
+        if (player.TravelsStarted != watch.TravelsStarted)
         {
+            watch.TravelsStarted = player.TravelsStarted;
             watch.Travel = player.CurrentMovingPoints;
             // a delivery during the climb starts the travel again: that is still the one climb through one open door
             if (watch.Travel.Count > 0 && state != MainGameManager.GAME_STATE.INIT)

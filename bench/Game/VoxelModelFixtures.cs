@@ -22,6 +22,20 @@ internal static class VoxelModelFixtures
         return text;
     }
 
+    /// <summary>A solid slab, <paramref name="across"/> x <paramref name="deep"/> cubes and <paramref name="high"/> tall, after an 11-line header.</summary>
+    public static string Slab(int across, int deep, int high)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < 11; i++) text.Append("# header\n");
+        for (int x = 0; x < across; x++)
+        {
+            for (int y = 0; y < deep; y++)
+                for (int z = 0; z < high; z++) text.Append(x - across / 2).Append(' ').Append(y - deep / 2).Append(' ').Append(z).Append(" 230 180 60\n");
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>A solid n x n x n block after an 11-line header.</summary>
     public static string Generated(int n)
     {

@@ -14,8 +14,9 @@ public sealed class AutopilotBrain
     private const int FewLooseCubes = 6;
 
     private readonly Random m_random;
-    private readonly Dictionary<CollectableItem, double> m_blacklist = new();
-    private readonly List<CollectableItem> m_expired = new();
+    // room for a level's stuck cubes up front, so a new one does not grow them in the middle of a run
+    private readonly Dictionary<CollectableItem, double> m_blacklist = new(64);
+    private readonly List<CollectableItem> m_expired = new(64);
     private CollectableItem? m_target;
     private VoxelRoot? m_modelTarget;
     private double m_nextRetarget;

@@ -17,7 +17,8 @@ public sealed class GameCueProducer : Behaviour
     public MainGameManager? Manager;
     public List<BasePlayer> Contestants = new();
 
-    private readonly List<ModelWatch> m_models = new();
+    // room for every model of a level's three stages, so a refill does not grow it in play
+    private readonly List<ModelWatch> m_models = new(64);
     private readonly List<ContestantWatch> m_contestants = new();
     private MainGameManager.GAME_STATE m_lastState = MainGameManager.GAME_STATE.INIT;
     private bool m_levelDecided;
@@ -36,6 +37,7 @@ public sealed class GameCueProducer : Behaviour
         public BasePlayer Player = null!;
         public Vector3 LastPosition;
         public IReadOnlyList<Vector3>? Travel;
+        public int TravelsStarted;
         public bool Travelling;
         public bool Switching;
         public float Walked;
@@ -54,7 +56,7 @@ public sealed class GameCueProducer : Behaviour
         foreach (var player in Contestants)
         {
             if (!player.IsAlive()) continue;
-            m_contestants.Add(new ContestantWatch { Player = player, LastPosition = player.Transform.Position, Travel = player.CurrentMovingPoints });
+            m_contestants.Add(new ContestantWatch { Player = player, LastPosition = player.Transform.Position, Travel = player.CurrentMovingPoints, TravelsStarted = player.TravelsStarted });
         }
     }
 
@@ -127,8 +129,9 @@ public sealed class GameCueProducer : Behaviour
         var position = player.Transform.Position;
         var source = player.SceneObject;
 
-        if (!ReferenceEquals(player.CurrentMovingPoints, watch.Travel))
+        if (player.TravelsStarted != watch.TravelsStarted)
         {
+            watch.TravelsStarted = player.TravelsStarted;
             watch.Travel = player.CurrentMovingPoints;
             // a delivery during the climb starts the travel again: that is still the one climb through one open door
             if (watch.Travel.Count > 0 && state != MainGameManager.GAME_STATE.INIT)

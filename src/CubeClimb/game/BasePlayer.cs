@@ -10,6 +10,7 @@ public class BasePlayer : Behaviour
 {
     private const float LookAtDuration = 0.3f;
     private const int PathResolution = 10;
+    private const int TravelRoom = 16;
 
     public PlayerType m_PlayerType;
     public Collector? m_collector;
@@ -23,11 +24,20 @@ public class BasePlayer : Behaviour
     private List<Vector3> m_currentMovingPoints = new();
     private bool m_isSwithcingToNextStage;
     [DoNotClone] private EventListener? m_eventListener;
+    // two kept lists taken in turn, so each travel has a list of its own without making one: a delivery during the
+    // climb starts the travel again, up to a few times a second in a busy level
+    [DoNotClone] private readonly List<Vector3> m_travelA = new(TravelRoom);
+    [DoNotClone] private readonly List<Vector3> m_travelB = new(TravelRoom);
+    [DoNotClone] private Action<int>? m_lookAtWaypoint;
+    [DoNotClone] private Action? m_movingEnded;
 
     public RoundStage? CurrentRoundStage => m_currentRoundStage.IsAlive() ? m_currentRoundStage : null;
 
     /// <summary>The points of the current or last travel, in order.</summary>
     public IReadOnlyList<Vector3> CurrentMovingPoints => m_currentMovingPoints;
+
+    /// <summary>Travels started so far, restarts included: what tells a watcher that a new one began.</summary>
+    public int TravelsStarted { get; private set; }
 
     /// <summary>True from the stage switch of a travel until that travel ends.</summary>
     public bool IsSwitchingToNextStage => m_isSwithcingToNextStage;
@@ -73,9 +83,12 @@ public class BasePlayer : Behaviour
         return area?.Transform;
     }
 
-    public List<VoxelRoot> GetCurrentVoxelsForAI()
+    public List<VoxelRoot> GetCurrentVoxelsForAI() => GetCurrentVoxelsForAI(new List<VoxelRoot>());
+
+    /// <summary>The models on this stage the AI may take from, into <paramref name="result"/> (cleared first).</summary>
+    public List<VoxelRoot> GetCurrentVoxelsForAI(List<VoxelRoot> result)
     {
-        var result = new List<VoxelRoot>();
+        result.Clear();
         var stage = CurrentRoundStage;
         if (stage is null) return result;
         foreach (var root in stage.m_currentLevelVoxels)
@@ -176,7 +189,8 @@ public class BasePlayer : Behaviour
 
         var ladder = m_PlayerType == PlayerType.MyPlayer ? stage.GetPlayerLadder() : stage.GetEnemyLadder();
         if (m_PlayerType != PlayerType.MyPlayer && m_enemyAI.IsAlive()) m_enemyAI.ReadyForMovingToNextStage();
-        var travel = new List<Vector3>();
+        var travel = ReferenceEquals(m_currentMovingPoints, m_travelA) ? m_travelB : m_travelA;
+        travel.Clear();
         if (ladder is not null)
         {
             foreach (var point in ladder.m_ladderPathPoints)
@@ -192,10 +206,13 @@ public class BasePlayer : Behaviour
         ChangeAnimation(PlayerAnimState.Running, false);
         if (m_collector.IsAlive()) m_collector.SceneObject.SetActive(false);
         m_currentMovingPoints = travel;
+        TravelsStarted++;
         Transform.KillTweens();
+        // nothing keeps these tweens past their end, so the engine may make the next ones out of them
         Transform.TweenPath(travel, m_movingDuration, PathType.Linear, PathMode.Full3D, PathResolution)
-            .OnWaypointChange(DoLookAt)
-            .OnComplete(OnMovingEnd);
+            .SetRecyclable()
+            .OnWaypointChange(m_lookAtWaypoint ??= DoLookAt)
+            .OnComplete(m_movingEnded ??= OnMovingEnd);
     }
 
     private void DoLookAt(int point)
@@ -206,7 +223,7 @@ public class BasePlayer : Behaviour
             // turn about the vertical axis only: look at the next point at our own height
             var next = m_currentMovingPoints[point + 1];
             next.Y = Transform.Position.Y;
-            Transform.TweenLookAt(next, LookAtDuration);
+            Transform.TweenLookAt(next, LookAtDuration).SetRecyclable();
         }
         if (n == point + 3) SwitchToNewStage();
     }

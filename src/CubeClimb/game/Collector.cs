@@ -9,6 +9,8 @@ using QEL.Event;
 /// </summary>
 public class Collector : Behaviour
 {
+    private const int CarryRoom = 512;
+
     private readonly List<CollectableItem> m_CarryingItems = new();
     public Transform? m_carryingRoot;
     private int m_countsPerLayer;
@@ -26,6 +28,9 @@ public class Collector : Behaviour
     protected override void OnCreate()
     {
         m_countsPerLayer = Consts.MaxCarryRow * Consts.MaxCarryColumn;
+        // every cube taken in a level stays listed until the next climb: room for a level's worth up front, not a
+        // doubling of the list in the middle of play
+        m_CarryingItems.Capacity = Math.Max(m_CarryingItems.Capacity, CarryRoom);
         m_parentPlayer = SceneObject.GetComponentInParent<BasePlayer>(includeInactive: true);
     }
 

@@ -36,6 +36,7 @@ public class EnemyAI : Behaviour
     [DoNotClone] private EventListener? m_eventListener;
     [DoNotClone] private DelayedCall? m_AITimer;
     private bool m_needNewTarget = true;
+    [DoNotClone] private readonly List<VoxelRoot> m_candidates = new();
 
     public AIState State => m_AIState;
 
@@ -158,7 +159,7 @@ public class EnemyAI : Behaviour
     private CollectableItem? SearchTarget()
     {
         if (!m_basePlayer.IsAlive()) return null;
-        var candidates = m_basePlayer.GetCurrentVoxelsForAI();
+        var candidates = m_basePlayer.GetCurrentVoxelsForAI(m_candidates);
         if (candidates.Count == 0) return null;
         m_currentTargetItem = null;
         for (int attempt = 0; attempt < SearchAttempts; attempt++)
@@ -175,16 +176,17 @@ public class EnemyAI : Behaviour
 
     private void CreateTimer()
     {
-        ResetTimer();
-        m_AITimer = DelayedCalls.Register(m_AIUpdateTime, OnTimerUp, loop: false);
+        // the AI pauses after every trip: one call armed again each time, not a new call and delegate per pause
+        bool rearmed = m_AITimer is not null && m_AITimer.Period == m_AIUpdateTime && m_AITimer.Restart();
+        if (!rearmed)
+        {
+            ResetTimer();
+            m_AITimer = DelayedCalls.Register(m_AIUpdateTime, OnTimerUp, loop: false);
+        }
         m_AIState = AIState.None;
     }
 
-    private void ResetTimer()
-    {
-        m_AITimer?.Cancel();
-        m_AITimer = null;
-    }
+    private void ResetTimer() => m_AITimer?.Cancel();
 
     private void OnTimerUp()
     {

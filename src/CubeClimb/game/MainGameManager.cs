@@ -27,6 +27,7 @@ public class MainGameManager : Behaviour
     public BasePlayer? MyPlayer;
     public BasePlayer? EnemyPlayer;
     public List<RoundStage> m_roundStages = new();
+    [DoNotClone] private readonly List<string> m_stockedFileNames = new();
     public Transform? m_finalStageCenterTransform;
     public VirtualCamera? m_finishStageCamera;
     public SceneObject? m_finishPlayerPlatform;
@@ -138,6 +139,7 @@ public class MainGameManager : Behaviour
         {
             if (stage.IsAlive()) stage.Init(level);
         }
+        StockModels();
 
         var enemyAI = EnemyPlayer.IsAlive() ? EnemyPlayer.SceneObject.GetComponent<EnemyAI>() : null;
         if (enemyAI is not null && LevelRules.AISpeedRatio(level) is float ratio) enemyAI.m_speedRatio = ratio;
@@ -145,6 +147,21 @@ public class MainGameManager : Behaviour
         var startUI = MainGameUIMgr.Instance?.ShowUI<CommonStartUI>(Consts.UI.CommonStartUI);
         startUI?.Init(CommonStartUIType.JoyStick);
         ReportProgression(ProgressionStatus.Start, level);
+    }
+
+    /// <summary>Clones of every model the stages may hand out, made now so that handing one out in play copies nothing.</summary>
+    private void StockModels()
+    {
+        m_stockedFileNames.Clear();
+        foreach (var stage in m_roundStages)
+        {
+            if (!stage.IsAlive()) continue;
+            foreach (var fileName in stage.m_VoxelFileNames)
+            {
+                if (!m_stockedFileNames.Contains(fileName)) m_stockedFileNames.Add(fileName);
+            }
+        }
+        Singleton<VoxelReader>.Instance.StockUp(m_stockedFileNames);
     }
 
     private void ResetGame()

@@ -8,6 +8,8 @@ using QEL;
 public class RoundStage : Behaviour
 {
     private const float DefaultCheckCreateVoxelTime = 5f;
+    private const int ModelRoom = 64;
+    private const int SpawnPointRoom = 4;
 
     public int m_stageIndex;
     public Transform? m_playerInitTransform;
@@ -53,6 +55,11 @@ public class RoundStage : Behaviour
     protected override void OnCreate()
     {
         ScoreForNextStage = m_stageIndex * Consts.DefaultScoreForNextStage + Consts.DefaultScoreForNextStage;
+        // a level hands out a few dozen models here: room up front, not a doubling at a refill
+        if (m_currentLevelVoxels.Capacity < ModelRoom) m_currentLevelVoxels.Capacity = ModelRoom;
+        // and so does the first model a spawn point takes
+        foreach (var point in m_playerVoxelRootInitPositions) point?.Transform.EnsureChildCapacity(SpawnPointRoom);
+        foreach (var point in m_enmeyVoxelRootInitPositions) point?.Transform.EnsureChildCapacity(SpawnPointRoom);
     }
 
     protected override void OnUpdate()

@@ -12,10 +12,11 @@ public sealed class SpawnClearance : Behaviour
 
     public RoundStage? Stage;
 
-    private readonly HashSet<VoxelRoot> m_known = new();
-    private readonly List<VoxelRoot> m_stale = new();
-    private readonly List<Vector3> m_loose = new();
-    private readonly List<CollectableItem> m_inside = new();
+    // sized for a busy stage up front: each refill would otherwise find them a little too small again
+    private readonly HashSet<VoxelRoot> m_known = new(32);
+    private readonly List<VoxelRoot> m_stale = new(32);
+    private readonly List<Vector3> m_loose = new(1024);
+    private readonly List<CollectableItem> m_inside = new(256);
 
     /// <summary>Cubes moved out of the way so far (tests read it).</summary>
     public int MovedCount { get; private set; }

@@ -34,6 +34,11 @@ public class VoxelReader : Behaviour
     // an oversized file is named once, not on every refill that asks for it again
     private readonly HashSet<string> m_reportedOversized = new(StringComparer.Ordinal);
 
+    /// <summary>Clones made ahead for each model a level may ask for: more than a level of 1 to 5 took of one model in our runs.</summary>
+    public const int StockPerModel = 16;
+
+    private VoxelModelStock? m_stock;
+
     /// <summary>Number of models built and cached so far.</summary>
     public int CachedModelCount => m_voxelObjs.Count;
 
@@ -52,35 +57,89 @@ public class VoxelReader : Behaviour
             template = ParseVoxelFile(fileName);
             if (template is null) return null;
         }
-        var clone = SceneObject.Instantiate(template.SceneObject);
+        // a clone made ahead is the same copy, only made earlier: it joins the scene as a fresh one would
+        var stocked = m_stock?.Take(fileName);
+        SceneObject clone;
+        if (stocked is not null)
+        {
+            clone = stocked.SceneObject;
+            clone.MoveToActiveScene();
+        }
+        else
+        {
+            clone = SceneObject.Instantiate(template.SceneObject);
+        }
         clone.Name = fileName;
         clone.SetActive(true);
         return clone.GetComponent<VoxelRoot>();
     }
 
-    private VoxelRoot? ParseVoxelFile(string fileName)
+    /// <summary>Clones made ahead of this model and not handed out yet.</summary>
+    public int StockedCount(string fileName) => m_stock?.CountOf(fileName) ?? 0;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> clones of each named model ahead (building a template first where needed), so that
+    /// handing them out in play copies nothing. Runs at a level's start, where the time and memory are fine to spend.
+    /// </summary>
+    public void StockUp(IEnumerable<string> fileNames, int count = StockPerModel)
+    {
+        foreach (var fileName in fileNames)
+        {
+            if (string.IsNullOrEmpty(fileName)) continue;
+            if (!m_voxelObjs.TryGetValue(fileName, out var template) || !template.IsAlive())
+            {
+                template = ParseVoxelFile(fileName, quiet: true);
+                if (template is null) continue;
+            }
+            Stock.FillTo(fileName, template, count);
+        }
+    }
+
+    private VoxelModelStock Stock
+    {
+        get
+        {
+            if (m_stock is not null) return m_stock;
+            var holder = new SceneObject("[VoxelReader] stock");
+            holder.Transform.SetParent(Transform, worldPositionStays: false);
+            // its clones are inactive anyway; an inactive holder keeps every walk of the scene out of it
+            holder.SetActive(false);
+            return m_stock = new VoxelModelStock(holder.Transform);
+        }
+    }
+
+    /// <summary>
+    /// Builds and caches the template. Quiet (stocking ahead), a file that would need a line in the log is left alone
+    /// and unbuilt, so its lines still come when, and as often as, a stage asks for it.
+    /// </summary>
+    private VoxelRoot? ParseVoxelFile(string fileName, bool quiet = false)
     {
         var runtime = SceneObject.Runtime;
-        var text = runtime.Resources.LoadText(fileName);
+        var text = quiet ? runtime.Resources.FindText(fileName) : runtime.Resources.LoadText(fileName);
         if (text is null)
         {
-            Log.Error($"[VoxelReader] - cannot load voxel file \"{fileName}\"; no model is built.");
+            if (!quiet) Log.Error($"[VoxelReader] - cannot load voxel file \"{fileName}\"; no model is built.");
             return null;
         }
         if (text.Length > MaxFileLength)
         {
-            RefuseOversized(fileName, $"{text.Length} characters, over the limit of {MaxFileLength}");
+            if (!quiet) RefuseOversized(fileName, $"{text.Length} characters, over the limit of {MaxFileLength}");
             return null;
         }
         // parse the whole file before touching the scene, so a bad line leaves nothing half built
-        if (!TryParse(fileName, text, VoxelFileHearderLines, m_parsedCubes, MaxCubeCount))
+        if (!TryParse(fileName, text, VoxelFileHearderLines, m_parsedCubes, MaxCubeCount, report: !quiet))
         {
-            if (m_parsedCubes.Count > MaxCubeCount) RefuseOversized(fileName, $"more than {MaxCubeCount} cubes");
+            if (!quiet && m_parsedCubes.Count > MaxCubeCount) RefuseOversized(fileName, $"more than {MaxCubeCount} cubes");
             m_parsedCubes.Clear();
             return null;
         }
         if (!m_parsedCubes.Exists(IsWithinReach))
         {
+            if (quiet)
+            {
+                m_parsedCubes.Clear();
+                return null;
+            }
             Log.Error(m_parsedCubes.Count == 0
                 ? $"[VoxelReader] - voxel file \"{fileName}\" holds no cubes; its model cannot be broken."
                 : $"[VoxelReader] - voxel file \"{fileName}\" has none of its {m_parsedCubes.Count} cubes within reach (across and depth -{ReachAcross} to {ReachAcross}, height 0 to {ReachHeight}); its model cannot be broken.");
@@ -89,24 +148,25 @@ public class VoxelReader : Behaviour
         // without a cube template every cube would be an empty stand-in: build nothing and say why
         if (!runtime.Resources.HasTemplate(Consts.Resource.CollectableItem))
         {
-            Log.Error($"[VoxelReader] - no cube template at \"{Consts.Resource.CollectableItem}\"; \"{fileName}\" is not built.");
+            if (!quiet) Log.Error($"[VoxelReader] - no cube template at \"{Consts.Resource.CollectableItem}\"; \"{fileName}\" is not built.");
+            m_parsedCubes.Clear();
             return null;
         }
-        var rootTemplate = runtime.Resources.LoadTemplate(Consts.Resource.VoxelRoot);
-        if (rootTemplate is null)
+        var rootTemplate = quiet && !runtime.Resources.HasTemplate(Consts.Resource.VoxelRoot) ? null : runtime.Resources.LoadTemplate(Consts.Resource.VoxelRoot);
+        if (rootTemplate is null || rootTemplate.GetComponent<VoxelRoot>() is null)
         {
-            Log.Error($"[VoxelReader] - no voxel root template at \"{Consts.Resource.VoxelRoot}\"; \"{fileName}\" is not built.");
+            if (!quiet)
+            {
+                Log.Error(rootTemplate is null
+                    ? $"[VoxelReader] - no voxel root template at \"{Consts.Resource.VoxelRoot}\"; \"{fileName}\" is not built."
+                    : $"[VoxelReader] - the template \"{Consts.Resource.VoxelRoot}\" has no VoxelRoot; \"{fileName}\" is not built.");
+            }
+            m_parsedCubes.Clear();
             return null;
         }
         // templates hang under the reader: they survive scene loads with it and stay at the origin
         var rootObject = SceneObject.Instantiate(rootTemplate, Transform);
-        var root = rootObject.GetComponent<VoxelRoot>();
-        if (root is null)
-        {
-            Log.Error($"[VoxelReader] - the template \"{Consts.Resource.VoxelRoot}\" has no VoxelRoot; \"{fileName}\" is not built.");
-            SceneObject.Destroy(rootObject);
-            return null;
-        }
+        var root = rootObject.GetComponent<VoxelRoot>()!;
         rootObject.Name = fileName;
 
         var pool = QEL.Singleton<PoolManager>.Instance;
@@ -139,7 +199,7 @@ public class VoxelReader : Behaviour
     /// Parses the body lines into cubes; false (with an error line naming file and line) on a bad line, and false
     /// without a line once more than <paramref name="maxCubes"/> cubes are read (the list then holds one more).
     /// </summary>
-    internal static bool TryParse(string fileName, string text, int headerLines, List<VoxelCube> cubes, int maxCubes = int.MaxValue)
+    internal static bool TryParse(string fileName, string text, int headerLines, List<VoxelCube> cubes, int maxCubes = int.MaxValue, bool report = true)
     {
         cubes.Clear();
         var remaining = text.AsSpan();
@@ -153,9 +213,12 @@ public class VoxelReader : Behaviour
             {
                 if (!TryParseLine(line, values))
                 {
-                    Log.Error(string.Format(CultureInfo.InvariantCulture,
-                        "[VoxelReader] - voxel file \"{0}\" line {1}: expected six integers \"X Y Z R G B\" separated by single spaces, got \"{2}\"; the model is not built.",
-                        fileName, lineIndex + 1, line.ToString().Replace("\r", "\\r", StringComparison.Ordinal)));
+                    if (report)
+                    {
+                        Log.Error(string.Format(CultureInfo.InvariantCulture,
+                            "[VoxelReader] - voxel file \"{0}\" line {1}: expected six integers \"X Y Z R G B\" separated by single spaces, got \"{2}\"; the model is not built.",
+                            fileName, lineIndex + 1, line.ToString().Replace("\r", "\\r", StringComparison.Ordinal)));
+                    }
                     cubes.Clear();
                     return false;
                 }

@@ -42,8 +42,13 @@ public sealed class CloneContext
     public List<T>? CloneList<T>(List<T>? source)
     {
         if (source is null) return null;
-        if (!NeedsRemap<T>.Value) return new List<T>(source);
-        var list = new List<T>(source.Count);
+        // the copy keeps the original's room, so a list sized up front stays sized in every clone
+        var list = new List<T>(source.Capacity);
+        if (!NeedsRemap<T>.Value)
+        {
+            list.AddRange(source);
+            return list;
+        }
         foreach (var item in source) list.Add((T)Remap(item)!);
         return list;
     }

@@ -74,8 +74,10 @@ internal static class Cloner
             ctx.Map(original, copy);
             ctx.Pairs.Add((original, copy));
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.IsDestroyed) continue;
             var childClone = CopyHierarchy(child.SceneObject, ctx);
             transform.AppendChildRaw(childClone.Transform);

@@ -11,11 +11,17 @@ public sealed class BehaviourRegistry
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
 
+    // Room for a busy frame up front (a pair of models switched on queues hundreds of first ticks, a cleared
+    // stage hundreds of destructions): growing these in the middle of play would be garbage on that frame.
+    private const int StartRoom = 1024;
+    private const int DestroyRoom = 1024;
+    private const int TickRoom = 512;
+
     private readonly TickList m_update = new(late: false);
     private readonly TickList m_lateUpdate = new(late: true);
-    private List<Behaviour> m_pendingStart = new();
-    private List<Behaviour> m_startBatch = new();
-    private readonly List<EngineObject> m_pendingDestroy = new();
+    private List<Behaviour> m_pendingStart = new(StartRoom);
+    private List<Behaviour> m_startBatch = new(StartRoom);
+    private readonly List<EngineObject> m_pendingDestroy = new(DestroyRoom);
 
     public int UpdateCount => m_update.LiveCount;
 
@@ -109,7 +115,7 @@ public sealed class BehaviourRegistry
 
     private sealed class TickList
     {
-        private readonly List<Behaviour?> m_items = new();
+        private readonly List<Behaviour?> m_items = new(TickRoom);
         private readonly bool m_late;
         private int m_holes;
         private bool m_ticking;

@@ -81,6 +81,19 @@ public sealed class SceneObject : EngineObject
         root.PropagateScene(Runtime.Scenes.PersistentScene);
     }
 
+    /// <summary>Makes this object a root of the active scene, keeping its world placement: something kept aside, now handed out.</summary>
+    public void MoveToActiveScene()
+    {
+        if (IsDestroyed || m_isAsset) return;
+        if (Transform.Parent is not null) Transform.SetParent(null, worldPositionStays: true);
+        var active = Runtime.Scenes.ActiveScene;
+        if (m_scene == active) return;
+        m_scene?.RemoveRoot(this);
+        active.AddRoot(this);
+        PropagateScene(active);
+        RefreshActiveState();
+    }
+
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -153,9 +166,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && !m_isAsset) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var so = child.SceneObject;
+            var so = children[i].SceneObject;
             if (!includeInactive && !so.m_activeSelf) continue;
             var c = so.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
@@ -174,7 +188,8 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !m_activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of type T on an active object in the loaded scenes.</summary>
@@ -236,7 +251,8 @@ public sealed class SceneObject : EngineObject
     {
         IsDestroyed = true;
         foreach (var c in m_components) c.IsDestroyed = true;
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.MarkDestroyed();
     }
 
     /// <summary>End-of-frame teardown: disable and destroy hooks, then leave the hierarchy.</summary>
@@ -272,19 +288,23 @@ public sealed class SceneObject : EngineObject
         IsDestroyed = true;
         m_activeInHierarchy = false;
         foreach (var c in m_components) c.IsDestroyed = true;
-        foreach (var child in Transform.Children) child.SceneObject.DiscardSilently();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.DiscardSilently();
     }
 
     internal void PropagateScene(Scene? scene)
     {
         m_scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.PropagateScene(scene);
+        // indexed: an enumerator over the read-only view is boxed, once per object of the moved hierarchy
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.PropagateScene(scene);
     }
 
     internal void SetAsset(bool asset)
     {
         m_isAsset = asset;
-        foreach (var child in Transform.Children) child.SceneObject.SetAsset(asset);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetAsset(asset);
     }
 
     /// <summary>Recomputes active-in-hierarchy here and below and runs enable/disable hooks where it changed.</summary>

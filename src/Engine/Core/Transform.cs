@@ -29,6 +29,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => m_children[index];
 
+    /// <summary>Room for this many children, so parenting under this transform in play does not grow its list.</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+
     public Transform Root
     {
         get

@@ -39,7 +39,12 @@ public sealed class ResourceStore
     public bool HasTemplate(string path) => m_builders.ContainsKey(path);
 
     /// <summary>The text of the asset at the path, or null with an error line when there is none.</summary>
-    public string? LoadText(string path)
+    public string? LoadText(string path) => LoadText(path, report: true);
+
+    /// <summary>The text when it is there and reads cleanly; null otherwise, and nothing in the log (a look ahead).</summary>
+    public string? FindText(string path) => LoadText(path, report: false);
+
+    private string? LoadText(string path, bool report)
     {
         if (m_texts.TryGetValue(path, out var text)) return text;
         foreach (var root in m_searchRoots)
@@ -52,7 +57,7 @@ public sealed class ResourceStore
                     if (!file.Exists) continue;
                     if (file.Length > MaxTextBytes)
                     {
-                        Log.Error($"[Resources] - text asset \"{path}\" at \"{candidate}\" is {file.Length} bytes, over the limit of {MaxTextBytes}; not read.");
+                        if (report) Log.Error($"[Resources] - text asset \"{path}\" at \"{candidate}\" is {file.Length} bytes, over the limit of {MaxTextBytes}; not read.");
                         return null;
                     }
                     text = File.ReadAllText(candidate);
@@ -61,12 +66,12 @@ public sealed class ResourceStore
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Error($"[Resources] - cannot read text asset \"{path}\" at \"{candidate}\": {e.Message}");
+                    if (report) Log.Error($"[Resources] - cannot read text asset \"{path}\" at \"{candidate}\": {e.Message}");
                     return null;
                 }
             }
         }
-        Log.Error($"[Resources] - no text asset at \"{path}\".");
+        if (report) Log.Error($"[Resources] - no text asset at \"{path}\".");
         return null;
     }
 

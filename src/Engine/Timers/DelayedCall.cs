@@ -35,6 +35,21 @@ public sealed class DelayedCall
     /// <summary>Set once the call has been reported as falling behind, so the log says it once.</summary>
     internal bool ReportedBacklog { get; set; }
 
+    /// <summary>In its scheduler's lists (a finished call stays there until the walk that sweeps it).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>
+    /// Arms the call again, due one period from now, whether it is waiting, has fired or was cancelled; false when it
+    /// was never scheduled. A caller that pauses again and again keeps one call instead of making one each time.
+    /// </summary>
+    public bool Restart() => Scheduler is not null && Scheduler.Restart(this);
+
+    internal void Rearm()
+    {
+        IsDone = false;
+        IsCancelled = false;
+    }
+
     public void Cancel()
     {
         if (IsDone) return;

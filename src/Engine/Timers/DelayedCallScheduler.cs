@@ -43,8 +43,29 @@ public sealed class DelayedCallScheduler
         call.DueTime = now + seconds;
         call.Scheduler = this;
         m_activeCount++;
-        (m_walking ? m_pending : m_calls).Add(call);
+        Enlist(call);
         return call;
+    }
+
+    internal bool Restart(DelayedCall call)
+    {
+        if (call.Scheduler != this) return false;
+        var clock = CreationClock;
+        double now = clock is null ? 0 : call.UsesRealTime ? clock.UnscaledTime : clock.Time;
+        call.DueTime = now + call.Period;
+        if (call.IsDone)
+        {
+            call.Rearm();
+            m_activeCount++;
+        }
+        if (!call.Listed) Enlist(call);
+        return true;
+    }
+
+    private void Enlist(DelayedCall call)
+    {
+        call.Listed = true;
+        (m_walking ? m_pending : m_calls).Add(call);
     }
 
     public void Advance(Clock clock)
@@ -71,6 +92,8 @@ public sealed class DelayedCallScheduler
         foreach (var c in m_calls) c.Cancel();
         foreach (var c in m_pending) c.Cancel();
         if (m_walking) return;
+        foreach (var c in m_calls) c.Listed = false;
+        foreach (var c in m_pending) c.Listed = false;
         m_calls.Clear();
         m_pending.Clear();
     }
@@ -127,11 +150,13 @@ public sealed class DelayedCallScheduler
         {
             var c = m_calls[i];
             if (!c.IsDone) m_calls[kept++] = c;
+            else c.Listed = false;
         }
         m_calls.RemoveRange(kept, m_calls.Count - kept);
         foreach (var c in m_pending)
         {
             if (!c.IsDone) m_calls.Add(c);
+            else c.Listed = false;
         }
         m_pending.Clear();
     }

@@ -30,8 +30,14 @@ public static class TransformTweens
         New(t, duration, new LocalRotateAction(t, toEuler));
 
     /// <summary>Turns about the vertical axis only to face a world point (the height difference is ignored).</summary>
-    public static Tween TweenLookAt(this Transform t, Vector3 point, float duration) =>
-        New(t, duration, new LookAtAction(t, point));
+    public static Tween TweenLookAt(this Transform t, Vector3 point, float duration)
+    {
+        var runner = RunnerOf(t);
+        if (runner.TakeSpare<LookAtAction>() is not { } spare) return runner.Add(new Tween(t, duration, new LookAtAction(t, point)));
+        ((LookAtAction)spare.Action!).Reset(t, point);
+        spare.Reuse(t, duration);
+        return runner.Add(spare);
+    }
 
     /// <summary>
     /// Shakes the local position: <paramref name="strength"/> is the largest offset in world units, <paramref name="vibrato"/>
@@ -41,8 +47,14 @@ public static class TransformTweens
         New(t, duration, new ShakePositionAction(t, duration, strength, vibrato, randomness, snapping, fadeOut));
 
     /// <summary>Follows the points at constant speed; see <see cref="Tween.OnWaypointChange"/> for the waypoint numbering.</summary>
-    public static Tween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10) =>
-        New(t, duration, new PathAction(t, points, pathType, pathMode, resolution));
+    public static Tween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10)
+    {
+        var runner = RunnerOf(t);
+        if (runner.TakeSpare<PathAction>() is not { } spare) return runner.Add(new Tween(t, duration, new PathAction(t, points, pathType, pathMode, resolution)));
+        ((PathAction)spare.Action!).Reset(t, points, pathType, pathMode, resolution);
+        spare.Reuse(t, duration);
+        return runner.Add(spare);
+    }
 
     /// <summary>Kills every tween of the transform without completing it (unless asked to).</summary>
     public static int KillTweens(this Transform t, bool complete = false) => RunnerOf(t).Kill(t, complete);

@@ -28,20 +28,21 @@ public sealed class Tween
     internal Tween(object? target, float duration, TweenAction? action)
     {
         Target = target;
-        if (!float.IsFinite(duration) || duration < 0f)
-        {
-            Log.Warning($"[Tween] - duration {duration} is not a valid time; the tween completes at once.");
-            duration = 0f;
-        }
-        Duration = duration;
+        Duration = ValidDuration(duration);
         m_action = action;
         if (action is not null) action.Owner = this;
     }
 
-    /// <summary>What <see cref="Tweens.Kill"/> matches (a transform, an image, any object).</summary>
-    public object? Target { get; }
+    /// <summary>The action, for the runner's spare tweens of one kind.</summary>
+    internal TweenAction? Action => m_action;
 
-    public float Duration { get; }
+    /// <summary>What <see cref="Tweens.Kill"/> matches (a transform, an image, any object).</summary>
+    public object? Target { get; private set; }
+
+    public float Duration { get; private set; }
+
+    /// <summary>Set by <see cref="SetRecyclable"/>: once ended, the runner may reuse this tween for a new one of its kind.</summary>
+    public bool IsRecyclable { get; private set; }
 
     public Ease Ease { get; private set; } = Ease.Unset;
 
@@ -84,6 +85,17 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>
+    /// Lets the runner reuse this tween, and its action, for a later tween of the same kind once this one has ended
+    /// (completed or killed): for fire-and-forget tweens made again and again in play. Keep no reference to it past
+    /// its end, since by then it may be someone else's tween.
+    /// </summary>
+    public Tween SetRecyclable()
+    {
+        IsRecyclable = true;
+        return this;
+    }
+
     public Tween SetUnscaled(bool unscaled = true)
     {
         UsesUnscaledTime = unscaled;
@@ -120,6 +132,35 @@ public sealed class Tween
         if (!IsActive) return;
         if (complete && !IsTargetDestroyed()) Evaluate(0, jumpToEnd: true);
         Deactivate();
+    }
+
+    /// <summary>A spare tween made new: the state of one just constructed, for a target and duration (its action is set up apart).</summary>
+    internal void Reuse(object? target, float duration)
+    {
+        Target = target;
+        Duration = ValidDuration(duration);
+        Ease = Ease.Unset;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UsesUnscaledTime = false;
+        IsActive = true;
+        IsComplete = false;
+        IsRecyclable = false;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        WaypointCallback = null;
+        m_runner = null;
+        m_createdScaled = 0;
+        m_createdUnscaled = 0;
+        m_started = false;
+        m_cycle = 0;
+    }
+
+    private static float ValidDuration(float duration)
+    {
+        if (float.IsFinite(duration) && duration >= 0f) return duration;
+        Log.Warning($"[Tween] - duration {duration} is not a valid time; the tween completes at once.");
+        return 0f;
     }
 
     internal void Attach(TweenRunner runner, Clock? clock)

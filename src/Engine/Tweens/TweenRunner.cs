@@ -6,8 +6,12 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Ended tweens marked recyclable, waiting to be made new; a few dozen cover every kind made in play.
+    private const int MaxSpares = 32;
+
     private readonly List<Tween> m_tweens = new();
     private readonly List<Tween> m_pending = new();
+    private readonly List<Tween> m_spares = new(MaxSpares);
     private Clock? m_clock;
     private bool m_walking;
     private int m_activeCount;
@@ -76,6 +80,24 @@ public sealed class TweenRunner
 
     internal void OnTweenEnded() => m_activeCount--;
 
+    /// <summary>An ended recyclable tween whose action is a <typeparamref name="TAction"/>, taken out of the spares; null when none.</summary>
+    internal Tween? TakeSpare<TAction>() where TAction : TweenAction
+    {
+        for (int i = m_spares.Count - 1; i >= 0; i--)
+        {
+            var spare = m_spares[i];
+            if (spare.Action is not TAction) continue;
+            m_spares.RemoveAt(i);
+            return spare;
+        }
+        return null;
+    }
+
+    private void Retire(Tween tween)
+    {
+        if (tween.IsRecyclable && tween.Action is not null && m_spares.Count < MaxSpares) m_spares.Add(tween);
+    }
+
     private static int KillIn(List<Tween> list, object target, bool complete)
     {
         // Only the tweens present now: completion callbacks may append new ones, which are not ours to kill.
@@ -98,11 +120,13 @@ public sealed class TweenRunner
         {
             var t = m_tweens[i];
             if (t.IsActive) m_tweens[kept++] = t;
+            else Retire(t);
         }
         m_tweens.RemoveRange(kept, m_tweens.Count - kept);
         foreach (var t in m_pending)
         {
             if (t.IsActive) m_tweens.Add(t);
+            else Retire(t);
         }
         m_pending.Clear();
     }

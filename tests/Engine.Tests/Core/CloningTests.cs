@@ -30,6 +30,22 @@ public sealed class CloningTests
     }
 
     [Fact]
+    public void A_clone_keeps_the_room_its_original_made_in_its_lists()
+    {
+        using var host = new HeadlessHost();
+        var template = BuildRoot(new SceneObject("outside").AddComponent<Part>(), parts: 2);
+        var original = template.GetComponent<Assembly>()!;
+        original.Parts.Capacity = 64;
+        original.Positions.Capacity = 32;
+
+        var root = SceneObject.Instantiate(template).GetComponent<Assembly>()!;
+
+        Assert.Equal(64, root.Parts.Capacity);
+        Assert.Equal(32, root.Positions.Capacity);
+        Assert.Equal(original.Positions, root.Positions);
+    }
+
+    [Fact]
     public void Each_clone_gets_its_own_material_and_runs_its_creation_hooks()
     {
         using var host = new HeadlessHost();

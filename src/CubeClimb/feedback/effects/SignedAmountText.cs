@@ -1,14 +1,28 @@
 using System.Globalization;
 
 /// <summary>
-/// "+3", "-0.25": the floating numbers' texts, made once per distinct value and then reused, so a stream of
-/// deliveries formats nothing after its first few.
+/// "+3", "-0.25": the floating numbers' texts. The values sums of cube worths give (quarters up to
+/// <see cref="PreparedUpTo"/>, and twentieths, which hold the 0.7 steps of later levels, up to
+/// <see cref="PreparedFineUpTo"/>) are made with the effects, before play; any other value is made once and reused.
 /// </summary>
 public sealed class SignedAmountText
 {
-    private const int MaxCached = 512;
+    public const int PreparedUpTo = 128;
+    public const int PreparedFineUpTo = 40;
+    private const int MaxCached = 4096;
 
-    private readonly Dictionary<int, string> m_cache = new();
+    private readonly Dictionary<int, string> m_cache = new(MaxCached);
+
+    public SignedAmountText()
+    {
+        // a merged text ("+12" after "+11") is a new value in the middle of play: they are all here already
+        for (int hundredths = 0; hundredths <= PreparedUpTo * 100; hundredths += 5)
+        {
+            if (hundredths % 25 != 0 && hundredths > PreparedFineUpTo * 100) continue;
+            For(hundredths / 100f, negative: false);
+            For(hundredths / 100f, negative: true);
+        }
+    }
 
     public string For(float amount, bool negative)
     {

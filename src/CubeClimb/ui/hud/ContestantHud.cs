@@ -15,6 +15,9 @@ public sealed class ContestantHud : Behaviour
 
     private RaceProgress m_shown = new(-1, 0, float.NaN, 0, false);
 
+    // "Stage 2 of 3" for each stage, made when the stage count is first seen, not on the frame a contestant climbs
+    [DoNotClone] private string[] m_stageLines = [];
+
     public RaceProgress Shown => m_shown;
 
     protected override void OnLateUpdate()
@@ -29,10 +32,12 @@ public sealed class ContestantHud : Behaviour
         if (progress.StageCount != m_shown.StageCount)
         {
             for (int i = 0; i < manager.m_roundStages.Count; i++) ScoreTexts.PrepareLines(manager.m_roundStages[i].ScoreForNextStage);
+            m_stageLines = new string[Math.Max(progress.StageCount, 0)];
+            for (int i = 0; i < m_stageLines.Length; i++) m_stageLines[i] = StageLine(progress with { Stage = i, Finished = false });
         }
         if (progress.Stage != m_shown.Stage || progress.StageCount != m_shown.StageCount || progress.Finished != m_shown.Finished)
         {
-            if (m_stageText is not null) m_stageText.Content = StageLine(progress);
+            if (m_stageText is not null) m_stageText.Content = !progress.Finished && progress.Stage >= 0 && progress.Stage < m_stageLines.Length ? m_stageLines[progress.Stage] : StageLine(progress);
         }
         if (m_scoreText is not null) m_scoreText.Content = ScoreLine(progress);
         if (m_barFill is not null)

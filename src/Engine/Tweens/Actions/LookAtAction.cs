@@ -8,8 +8,8 @@ namespace Engine.Tweens.Actions;
 /// </summary>
 internal sealed class LookAtAction : TweenAction
 {
-    private readonly Transform m_transform;
-    private readonly Vector3 m_point;
+    private Transform m_transform;
+    private Vector3 m_point;
     private Vector3 m_fromEuler;
     private float m_turn;
 
@@ -17,6 +17,15 @@ internal sealed class LookAtAction : TweenAction
     {
         m_transform = transform;
         m_point = point;
+    }
+
+    /// <summary>The action of a spare tween made new, as the constructor leaves it.</summary>
+    public void Reset(Transform transform, Vector3 point)
+    {
+        m_transform = transform;
+        m_point = point;
+        m_fromEuler = default;
+        m_turn = 0f;
     }
 
     public override void Begin()

@@ -11,12 +11,13 @@ internal sealed class PathAction : TweenAction
     /// <summary>How close the start must be to the first point to count as standing on it.</summary>
     public const float SamePointTolerance = 0.001f;
 
-    private readonly Transform m_transform;
-    private readonly Vector3[] m_points;
-    private readonly PathType m_type;
-    private readonly PathMode m_mode;
-    private readonly int m_resolution;
+    private Transform m_transform;
+    private Vector3[] m_points = [];
+    private PathType m_type;
+    private PathMode m_mode;
+    private int m_resolution;
     private PathGeometry? m_geometry;
+    private readonly List<Vector3> m_waypoints = new();
     private float m_distance;
     private int m_nextWaypoint;
     private bool m_forward = true;
@@ -24,22 +25,33 @@ internal sealed class PathAction : TweenAction
     public PathAction(Transform transform, IReadOnlyList<Vector3> points, PathType type, PathMode mode, int resolution)
     {
         m_transform = transform;
+        Reset(transform, points, type, mode, resolution);
+    }
+
+    /// <summary>The action of a spare tween made new, as the constructor leaves it (its buffers kept where they fit).</summary>
+    public void Reset(Transform transform, IReadOnlyList<Vector3> points, PathType type, PathMode mode, int resolution)
+    {
+        m_transform = transform;
         // Copied: the caller may reuse its list, and the path is fixed when the tween is made.
-        m_points = new Vector3[points.Count];
+        if (m_points.Length != points.Count) m_points = new Vector3[points.Count];
         for (int i = 0; i < m_points.Length; i++) m_points[i] = points[i];
         m_type = type;
         m_mode = mode;
         m_resolution = resolution;
+        m_distance = 0f;
+        m_nextWaypoint = 0;
+        m_forward = true;
     }
 
     public override void Begin()
     {
         var start = Flatten(m_transform.Position);
         bool onFirst = m_points.Length > 0 && Vector3.Distance(start, Flatten(m_points[0])) <= SamePointTolerance;
-        var waypoints = new List<Vector3>(m_points.Length + 1);
+        var waypoints = m_waypoints;
+        waypoints.Clear();
         if (!onFirst) waypoints.Add(start);
         foreach (var p in m_points) waypoints.Add(Flatten(p));
-        m_geometry = PathGeometry.Build(waypoints, m_type, m_resolution);
+        m_geometry = PathGeometry.Build(waypoints, m_type, m_resolution, m_geometry);
     }
 
     public override void BeginCycle(int cycle, bool forward, bool yoyo)

@@ -11,27 +11,33 @@ internal sealed class PathGeometry
     private readonly Vector3[] m_samples;
     private readonly float[] m_distances;
     private readonly float[] m_waypointDistances;
+    private readonly int[] m_waypointIndex;
 
-    private PathGeometry(Vector3[] samples, float[] distances, float[] waypointDistances)
+    private PathGeometry(int samples, int waypoints)
     {
-        m_samples = samples;
-        m_distances = distances;
-        m_waypointDistances = waypointDistances;
-        Length = distances[^1];
+        m_samples = new Vector3[samples];
+        m_distances = new float[samples];
+        m_waypointDistances = new float[waypoints];
+        m_waypointIndex = new int[waypoints];
     }
 
-    public float Length { get; }
+    public float Length { get; private set; }
 
     public int WaypointCount => m_waypointDistances.Length;
 
     public float WaypointDistance(int index) => m_waypointDistances[index];
 
-    public static PathGeometry Build(IReadOnlyList<Vector3> waypoints, PathType type, int resolution)
+    /// <summary>The sampled path; into <paramref name="reuse"/> when its buffers have the sizes this path needs.</summary>
+    public static PathGeometry Build(IReadOnlyList<Vector3> waypoints, PathType type, int resolution, PathGeometry? reuse = null)
     {
         int count = waypoints.Count;
         int perSegment = type == PathType.CatmullRom && count > 2 ? Math.Max(1, resolution) : 1;
-        var samples = new Vector3[(count - 1) * perSegment + 1];
-        var waypointIndex = new int[count];
+        int sampleCount = (count - 1) * perSegment + 1;
+        var geometry = reuse is not null && reuse.m_samples.Length == sampleCount && reuse.m_waypointDistances.Length == count
+            ? reuse
+            : new PathGeometry(sampleCount, count);
+        var samples = geometry.m_samples;
+        var waypointIndex = geometry.m_waypointIndex;
         int s = 0;
         for (int i = 0; i < count - 1; i++)
         {
@@ -51,11 +57,13 @@ internal sealed class PathGeometry
         waypointIndex[count - 1] = s;
         samples[s] = waypoints[count - 1];
 
-        var distances = new float[samples.Length];
+        var distances = geometry.m_distances;
+        distances[0] = 0f;
         for (int i = 1; i < samples.Length; i++) distances[i] = distances[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
-        var waypointDistances = new float[count];
+        var waypointDistances = geometry.m_waypointDistances;
         for (int i = 0; i < count; i++) waypointDistances[i] = distances[waypointIndex[i]];
-        return new PathGeometry(samples, distances, waypointDistances);
+        geometry.Length = distances[^1];
+        return geometry;
     }
 
     /// <summary>The point at a distance along the path, clamped to its ends.</summary>

@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Runtime = runtime;
         m_world = new World();
-        m_filter = new ContactFilter(runtime.Layers, m_world.NarrowPhaseFilter);
+        m_filter = new ContactFilter(m_world, runtime.Layers, m_world.NarrowPhaseFilter);
         m_world.BroadPhaseFilter = m_filter;
         m_world.NarrowPhaseFilter = m_filter;
         m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
@@ -251,6 +251,7 @@ public sealed class PhysicsWorld : IDisposable
             m_stepping = false;
         }
         StepCount++;
+        m_registry.Pinning.WakeWhereContactsEnded();
         if (profile is not null)
         {
             long before = t;

@@ -29,17 +29,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            // asked every frame by the renderer and the game: one kept list per runtime, no lambdas
             var runtime = Runtime.Current;
-            var search = runtime.Instances.Get<CameraSearch>();
-            if (search is null)
-            {
-                search = new CameraSearch();
-                runtime.Instances.Set(search);
-            }
+            var search = CameraSearch.Of(runtime);
             return search.FindMain(runtime.Scenes, MainCameraTag);
         }
     }
+
+    protected override void OnEnable() => CameraSearch.Of(SceneObject.Runtime).Enabled(this);
+
+    protected override void OnDisable() => CameraSearch.Of(SceneObject.Runtime).Disabled(this);
 
     public float Aspect
     {

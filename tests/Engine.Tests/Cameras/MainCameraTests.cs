@@ -28,4 +28,25 @@ public sealed class MainCameraTests
         child.Enabled = false;
         Assert.Null(Camera.Main);
     }
+
+    [Fact]
+    public void Two_tagged_cameras_answer_by_hierarchy_order_whatever_order_they_were_switched_on()
+    {
+        using var host = new HeadlessHost();
+        var first = new SceneObject("First") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var second = new SceneObject("Second") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+
+        first.Enabled = true;
+        Assert.Same(first, Camera.Main);
+
+        first.SceneObject.SetActive(false);
+        Assert.Same(second, Camera.Main);
+        second.SceneObject.Destroy();
+        host.RunFrame();
+        Assert.Null(Camera.Main);
+        first.SceneObject.SetActive(true);
+        Assert.Same(first, Camera.Main);
+    }
 }

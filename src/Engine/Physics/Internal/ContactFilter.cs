@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -37,10 +38,11 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (ColliderShapes.Of(proxyA) is not { } colliderA || ColliderShapes.Of(proxyB) is not { } colliderB) return true;
+        // Every collider shape is a rigid-body shape.
+        var shapeA = Unsafe.As<RigidBodyShape>(colliderA);
+        var shapeB = Unsafe.As<RigidBodyShape>(colliderB);
         if (shapeA.RigidBody?.Tag is not PhysicsBody a || shapeB.RigidBody?.Tag is not PhysicsBody b) return true;
-        var colliderA = (IColliderShape)shapeA;
-        var colliderB = (IColliderShape)shapeB;
         if (!Accepts(a, b, colliderA, colliderB)) return false;
         if (!colliderA.IsTrigger && !colliderB.IsTrigger) return ExactBoxContacts ? !CollideBoxes(shapeA, shapeB) : !SolidBoxesApart(shapeA, shapeB);
         if (!BoxTriggersHere) return true;
@@ -155,7 +157,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b && (a.IsTrigger || b.IsTrigger))
+        if (ColliderShapes.Of(shapeA) is { } a && ColliderShapes.Of(shapeB) is { } b && (a.IsTrigger || b.IsTrigger))
         {
             // Predicted contacts come with a negative depth before the shapes really touch.
             if (penetration >= 0f)

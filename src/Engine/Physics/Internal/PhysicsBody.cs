@@ -44,6 +44,8 @@ internal sealed class PhysicsBody
 
     // Transform sync.
     public Matrix4x4 LastWorld;
+    /// <summary>The transform's world version when <see cref="LastWorld"/> was read; unchanged means nothing to compare.</summary>
+    public int LastWorldVersion = -1;
     public Vector3 Scale;
     public Vector3 WrittenLocalPosition;
     public Quaternion WrittenLocalRotation;

@@ -7,10 +7,11 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--alloc-types] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-margin]
+///       [--alloc-types] [--deterministic] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-margin]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
-/// turns and tells the step cost of each by awake bodies. --compare changes one physics setting on every other
+/// turns and tells the step cost of each by awake bodies. --deterministic has Jitter solve in a fixed order (slower, but
+/// level 1 then plays the same game in every process). --compare changes one physics setting on every other
 /// play: single-threaded, plays of one level repeat within a process, so --levels 1,1 compares like with like.
 /// </summary>
 public static class LevelBenchmark

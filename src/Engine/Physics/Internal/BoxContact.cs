@@ -15,90 +15,97 @@ internal static class BoxContact
     // An edge pair must overlap clearly less than the best face to be chosen: face contacts keep stacks steady.
     private const float EdgeBias = 1.05f;
     private const float ParallelEpsilon = 1e-6f;
-    // Edge pairs this close to parallel are covered by the face axes.
-    private const float MinEdgeCross = 1e-4f;
+    // Edge pairs closer to parallel than this (sine squared, about 0.06 degrees) are covered by the face axes; the sine
+    // comes from the cosine, which float rounding leaves 1e-7 off for parallel axes.
+    private const float MinEdgeSine2 = 1e-6f;
     // Clipped points hovering at most this far over the reference face still count: a cube settling on a tilt keeps
     // its support at every corner as it comes down.
     private const float HoverMargin = 0.01f;
-    // Boxes that only touch make no contact, as with Jitter's test: a row of cubes laid face to face would otherwise
-    // pass a push along at once, as a rigid rod, and throw the far cube.
-    private const float TouchTolerance = 0f;
 
     /// <summary>Fills <paramref name="manifold"/> and returns true when the boxes overlap.</summary>
     public static bool Collide(in OrientedBox a, in OrientedBox b, out BoxManifold manifold)
     {
         manifold = default;
         var t = b.Center - a.Center;
-        var ha = a.Half;
-        var hb = b.Half;
-        Matrix3 r = default, q = default;
-        Span<float> ta = stackalloc float[3];
-        Span<float> tb = stackalloc float[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var ai = a.Axis(i);
-            ta[i] = Vector3.Dot(t, ai);
-            tb[i] = Vector3.Dot(t, b.Axis(i));
-            for (int j = 0; j < 3; j++)
-            {
-                float d = Vector3.Dot(ai, b.Axis(j));
-                r[i * 3 + j] = d;
-                q[i * 3 + j] = MathF.Abs(d) + ParallelEpsilon;
-            }
-        }
+        Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ, b0 = b.AxisX, b1 = b.AxisY, b2 = b.AxisZ;
+        Vector3 ha = a.Half, hb = b.Half;
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
+        float q00 = MathF.Abs(r00) + ParallelEpsilon, q01 = MathF.Abs(r01) + ParallelEpsilon, q02 = MathF.Abs(r02) + ParallelEpsilon;
+        float q10 = MathF.Abs(r10) + ParallelEpsilon, q11 = MathF.Abs(r11) + ParallelEpsilon, q12 = MathF.Abs(r12) + ParallelEpsilon;
+        float q20 = MathF.Abs(r20) + ParallelEpsilon, q21 = MathF.Abs(r21) + ParallelEpsilon, q22 = MathF.Abs(r22) + ParallelEpsilon;
+        float ta0 = Vector3.Dot(t, a0), ta1 = Vector3.Dot(t, a1), ta2 = Vector3.Dot(t, a2);
+        float tb0 = Vector3.Dot(t, b0), tb1 = Vector3.Dot(t, b1), tb2 = Vector3.Dot(t, b2);
 
-        float best = float.NegativeInfinity;
+        float best = float.NegativeInfinity, bestAlong = 0f;
         int bestAxis = -1;
-        var normal = Vector3.Zero;
-        for (int i = 0; i < 3; i++)
-        {
-            float s = MathF.Abs(ta[i]) - (ha[i] + hb.X * q[i * 3] + hb.Y * q[i * 3 + 1] + hb.Z * q[i * 3 + 2]);
-            if (s > -TouchTolerance) return false;
-            if (s > best)
-            {
-                best = s;
-                bestAxis = i;
-                normal = ta[i] < 0f ? -a.Axis(i) : a.Axis(i);
-            }
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float s = MathF.Abs(tb[j]) - (ha.X * q[j] + ha.Y * q[3 + j] + ha.Z * q[6 + j] + hb[j]);
-            if (s > -TouchTolerance) return false;
-            if (s > best)
-            {
-                best = s;
-                bestAxis = 3 + j;
-                normal = tb[j] < 0f ? -b.Axis(j) : b.Axis(j);
-            }
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                // t along a_i x b_j, and both boxes' reach along it, from the rotation terms alone.
-                float along = ta[i2] * r[i1 * 3 + j] - ta[i1] * r[i2 * 3 + j];
-                float reach = ha[i1] * q[i2 * 3 + j] + ha[i2] * q[i1 * 3 + j] + hb[j1] * q[i * 3 + j2] + hb[j2] * q[i * 3 + j1];
-                var cross = Vector3.Cross(a.Axis(i), b.Axis(j));
-                float length = cross.Length();
-                if (length < MinEdgeCross) continue;
-                float s = (MathF.Abs(along) - reach) / length;
-                if (s > -TouchTolerance) return false;
-                if (s * EdgeBias > best)
-                {
-                    best = s;
-                    bestAxis = 6 + i * 3 + j;
-                    normal = (along < 0f ? -cross : cross) / length;
-                }
-            }
-        }
+        // A's faces, B's faces, then the nine edge pairs a_i x b_j (t along each and both boxes' reach along it).
+        if (!Face(MathF.Abs(ta0) - (ha.X + hb.X * q00 + hb.Y * q01 + hb.Z * q02), 0, ref best, ref bestAxis)) return false;
+        if (!Face(MathF.Abs(ta1) - (ha.Y + hb.X * q10 + hb.Y * q11 + hb.Z * q12), 1, ref best, ref bestAxis)) return false;
+        if (!Face(MathF.Abs(ta2) - (ha.Z + hb.X * q20 + hb.Y * q21 + hb.Z * q22), 2, ref best, ref bestAxis)) return false;
+        if (!Face(MathF.Abs(tb0) - (ha.X * q00 + ha.Y * q10 + ha.Z * q20 + hb.X), 3, ref best, ref bestAxis)) return false;
+        if (!Face(MathF.Abs(tb1) - (ha.X * q01 + ha.Y * q11 + ha.Z * q21 + hb.Y), 4, ref best, ref bestAxis)) return false;
+        if (!Face(MathF.Abs(tb2) - (ha.X * q02 + ha.Y * q12 + ha.Z * q22 + hb.Z), 5, ref best, ref bestAxis)) return false;
+        if (!Edge(ta2 * r10 - ta1 * r20, ha.Y * q20 + ha.Z * q10 + hb.Y * q02 + hb.Z * q01, r00, 6, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta2 * r11 - ta1 * r21, ha.Y * q21 + ha.Z * q11 + hb.Z * q00 + hb.X * q02, r01, 7, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta2 * r12 - ta1 * r22, ha.Y * q22 + ha.Z * q12 + hb.X * q01 + hb.Y * q00, r02, 8, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta0 * r20 - ta2 * r00, ha.Z * q00 + ha.X * q20 + hb.Y * q12 + hb.Z * q11, r10, 9, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta0 * r21 - ta2 * r01, ha.Z * q01 + ha.X * q21 + hb.Z * q10 + hb.X * q12, r11, 10, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta0 * r22 - ta2 * r02, ha.Z * q02 + ha.X * q22 + hb.X * q11 + hb.Y * q10, r12, 11, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta1 * r00 - ta0 * r10, ha.X * q10 + ha.Y * q00 + hb.Y * q22 + hb.Z * q21, r20, 12, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta1 * r01 - ta0 * r11, ha.X * q11 + ha.Y * q01 + hb.Z * q20 + hb.X * q22, r21, 13, ref best, ref bestAxis, ref bestAlong)) return false;
+        if (!Edge(ta1 * r02 - ta0 * r12, ha.X * q12 + ha.Y * q02 + hb.X * q21 + hb.Y * q20, r22, 14, ref best, ref bestAxis, ref bestAlong)) return false;
 
+        // The normal points from A towards B.
+        Vector3 normal;
+        switch (bestAxis)
+        {
+            case 0: normal = ta0 < 0f ? -a0 : a0; break;
+            case 1: normal = ta1 < 0f ? -a1 : a1; break;
+            case 2: normal = ta2 < 0f ? -a2 : a2; break;
+            case 3: normal = tb0 < 0f ? -b0 : b0; break;
+            case 4: normal = tb1 < 0f ? -b1 : b1; break;
+            case 5: normal = tb2 < 0f ? -b2 : b2; break;
+            default:
+                var cross = Vector3.Normalize(Vector3.Cross(a.Axis((bestAxis - 6) / 3), b.Axis((bestAxis - 6) % 3)));
+                normal = bestAlong < 0f ? -cross : cross;
+                break;
+        }
         manifold.Normal = normal;
         if (bestAxis < 6) FaceContact(a, b, bestAxis, normal, ref manifold);
         else EdgeContact(a, b, (bestAxis - 6) / 3, (bestAxis - 6) % 3, normal, ref manifold);
         return manifold.Count > 0;
+    }
+
+    /// <summary>One face axis: false when it separates the boxes, else kept if it overlaps least so far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Face(float separation, int axis, ref float best, ref int bestAxis)
+    {
+        if (separation > 0f) return false;
+        if (separation > best)
+        {
+            best = separation;
+            bestAxis = axis;
+        }
+        return true;
+    }
+
+    /// <summary>One edge pair: <paramref name="cosine"/> is a_i . b_j, so the cross product's length is the sine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Edge(float along, float reach, float cosine, int axis, ref float best, ref int bestAxis, ref float bestAlong)
+    {
+        float sine2 = 1f - cosine * cosine;
+        if (sine2 < MinEdgeSine2) return true;
+        float separation = (MathF.Abs(along) - reach) / MathF.Sqrt(sine2);
+        if (separation > 0f) return false;
+        if (separation * EdgeBias > best)
+        {
+            best = separation;
+            bestAxis = axis;
+            bestAlong = along;
+        }
+        return true;
     }
 
     private static void FaceContact(in OrientedBox a, in OrientedBox b, int axis, Vector3 normal, ref BoxManifold manifold)
@@ -304,12 +311,6 @@ internal static class BoxContact
     {
         float area = Vector3.Dot(Vector3.Cross(q - p, point - p), normal);
         return winding >= 0f ? -area : area;
-    }
-
-    [InlineArray(9)]
-    private struct Matrix3
-    {
-        private float m_first;
     }
 
     [InlineArray(Capacity)]

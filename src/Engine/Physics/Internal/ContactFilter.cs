@@ -43,16 +43,17 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var shapeA = Unsafe.As<RigidBodyShape>(colliderA);
         var shapeB = Unsafe.As<RigidBodyShape>(colliderB);
         if (shapeA.RigidBody?.Tag is not PhysicsBody a || shapeB.RigidBody?.Tag is not PhysicsBody b) return true;
+        // The pairs Jitter would skip itself (resting and pinned bodies among themselves and against the stage): most
+        // of what the broad phase hands over in a settled pile.
+        ref var da = ref shapeA.RigidBody.Data;
+        ref var db = ref shapeB.RigidBody.Data;
+        if (!da.IsActive && !db.IsActive) return false;
+        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         if (!Accepts(a, b, colliderA, colliderB)) return false;
         if (!colliderA.IsTrigger && !colliderB.IsTrigger) return ExactBoxContacts ? !CollideBoxes(shapeA, shapeB) : !SolidBoxesApart(shapeA, shapeB);
         if (!BoxTriggersHere) return true;
         // Box against box (most triggers and every cube): settle the overlap here, exactly and cheaply.
         if (!AsBox(shapeA, out var halfA, out var offsetA) || !AsBox(shapeB, out var halfB, out var offsetB)) return true;
-        ref var da = ref shapeA.RigidBody.Data;
-        ref var db = ref shapeB.RigidBody.Data;
-        // The pairs Jitter itself would test.
-        if (!da.IsActive && !db.IsActive) return false;
-        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         var rotationA = da.Orientation.ToNumerics();
         var rotationB = db.Orientation.ToNumerics();
         if (BoxOverlap.Overlaps(da.Position.ToNumerics() + Vector3.Transform(offsetA, rotationA), rotationA, halfA,
@@ -86,9 +87,6 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var bodyB = shapeB.RigidBody;
         ref var da = ref bodyA.Data;
         ref var db = ref bodyB.Data;
-        // The pairs Jitter itself would test.
-        if (!da.IsActive && !db.IsActive) return;
-        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return;
         var boxA = Box(ref da, halfA, offsetA);
         var boxB = Box(ref db, halfB, offsetB);
         if (!BoxContact.Collide(boxA, boxB, out var manifold)) return;

@@ -170,8 +170,11 @@ internal sealed class RestPinning
             {
                 var found = m_found[i];
                 if (ReferenceEquals(found, mover)) continue;
-                if (found.Pinned) found.Wake();
-                if (chain && link + 1 < PushWakeLinks && m_found.Count < MaxPushWakes)
+                bool pinned = found.Pinned;
+                if (pinned) found.Wake();
+                // The push goes on from what it woke, and from the bodies it meets first (a cube in the mover's
+                // hands against a pinned row), not through every awake body in a crowd.
+                if (chain && (pinned || link == 0) && link + 1 < PushWakeLinks && m_found.Count < MaxPushWakes)
                     Collect(Swept(BoundsOf(found.Jitter), sweep), -LinkInset, pushed: true);
             }
             start = end;

@@ -128,6 +128,9 @@ public sealed class PhysicsWorld : IDisposable
 
     public int BodyCount => m_registry.Bodies.Count;
 
+    /// <summary>Jitter bodies of colliders that left, kept for the next ones that join.</summary>
+    internal int KeptBodyCount => m_registry.Pool.KeptBodies;
+
     /// <summary>Bodies simulated in the last step (awake, including kinematic and trigger bodies).</summary>
     public int AwakeBodyCount
     {
@@ -181,6 +184,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Trim()
     {
         if (m_stepping || m_world.IsDisposed) return;
+        m_registry.Pool.Clear();
         m_world.Trim();
         JitterTables.FillPools(m_world, m_registry.Bodies);
     }

@@ -90,13 +90,21 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var boxA = Box(ref da, halfA, offsetA);
         var boxB = Box(ref db, halfB, offsetB);
         if (!BoxContact.Collide(boxA, boxB, out var manifold)) return;
-        m_world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out var arbiter);
-        var normal = manifold.Normal.ToJ();
+        // Handed over as Jitter's own manifold: the points go in under one lock, as its own test's do.
+        Unsafe.SkipInit(out CollisionManifold points);
+        ManifoldCount(ref points) = manifold.Count;
+        var onA = points.ManifoldA;
+        var onB = points.ManifoldB;
         for (int i = 0; i < manifold.Count; i++)
         {
-            m_world.RegisterContact(arbiter, manifold.OnA[i].ToJ(), manifold.OnB[i].ToJ(), normal);
+            onA[i] = manifold.OnA[i].ToJ();
+            onB[i] = manifold.OnB[i].ToJ();
         }
+        m_world.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, manifold.Normal.ToJ(), ref points);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "manifoldCount")]
+    private static extern ref int ManifoldCount(ref CollisionManifold manifold);
 
     private static OrientedBox Box(ref RigidBodyData data, Vector3 half, Vector3 offset)
     {

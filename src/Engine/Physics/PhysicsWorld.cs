@@ -131,6 +131,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Jitter bodies of colliders that left, kept for the next ones that join.</summary>
     internal int KeptBodyCount => m_registry.Pool.KeptBodies;
 
+    /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
+    internal bool KeepBodies
+    {
+        get => m_registry.Pool.Enabled;
+        set => m_registry.Pool.Enabled = value;
+    }
+
     /// <summary>Bodies simulated in the last step (awake, including kinematic and trigger bodies).</summary>
     public int AwakeBodyCount
     {

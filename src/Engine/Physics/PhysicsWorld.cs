@@ -16,9 +16,11 @@ public sealed class PhysicsWorld : IDisposable
 
     // Callbacks that keep toggling each other settle within a few rounds; the rest waits for the next step.
     private const int MaxSettleRounds = 8;
-    // Measured on 15 cores with waking and pausing Jitter's workers counted: one thread wins below about 50
-    // awake bodies, both cost the same around 100, the workers win from about 120.
-    private const int DefaultMultithreadedFrom = 100;
+    // Measured with the box contacts, steps alternating between one thread and three (same game): equal up to 100
+    // awake bodies, 5-13 % faster with the workers from 100 to 400, 28 % from 400, for three times the CPU. The
+    // window's frame is bound by drawing and the rasteriser wants the cores, so the workers only take the rare
+    // busy moments (a model just broken into loose cubes).
+    private const int DefaultMultithreadedFrom = 300;
 
     private readonly World m_world;
     private readonly ContactFilter m_filter;

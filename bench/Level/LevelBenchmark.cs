@@ -7,10 +7,11 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--alloc-types] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|pin-margin]
+///       [--alloc-types] [--deterministic] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-margin]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
-/// turns and tells the step cost of each by awake bodies. --compare changes one physics setting on every other
+/// turns and tells the step cost of each by awake bodies. --deterministic has Jitter solve in a fixed order (slower, but
+/// level 1 then plays the same game in every process). --compare changes one physics setting on every other
 /// play: single-threaded, plays of one level repeat within a process, so --levels 1,1 compares like with like.
 /// </summary>
 public static class LevelBenchmark
@@ -58,6 +59,9 @@ public static class LevelBenchmark
                 case "--alloc-types":
                     s_allocations = new AllocationSampler();
                     break;
+                case "--deterministic":
+                    s_deterministic = true;
+                    break;
                 case "--single-threaded":
                     multithreaded = false;
                     break;
@@ -97,6 +101,7 @@ public static class LevelBenchmark
             Log.SetSinks();
             GameEvents.Of(host.Runtime).LevelFinished += OnFinished;
             host.Runtime.Physics.Multithreaded = multithreaded;
+            if (s_deterministic) host.Runtime.Physics.JitterWorld.SolveMode = Jitter2.SolveMode.Deterministic;
             if (s_solver is { } solver) host.Runtime.Physics.SolverIterations = solver;
             if (s_sleepThreshold is { } threshold) host.Runtime.Physics.SleepThreshold = threshold;
             host.Runtime.Store.SetInt(StoredLevel.Key, level);
@@ -115,6 +120,7 @@ public static class LevelBenchmark
                     case "sleep-delay": physics.SleepDelay = physics.SleepDelay.TotalSeconds > 0.4 ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(0.5); break;
                     case "box-triggers": physics.Filter.BoxTriggersHere = false; break;
                     case "apart-boxes": physics.Filter.SkipApartBoxes = false; break;
+                    case "box-contacts": physics.Filter.ExactBoxContacts = false; break;
                     case "pin-margin": physics.Pinning.PinMarginSeconds = physics.Pinning.PinMarginSeconds > 0.15f ? 0.1f : 0.25f; break;
                     default: Console.Error.WriteLine($"nothing to compare called \"{s_compare}\""); break;
                 }
@@ -157,6 +163,7 @@ public static class LevelBenchmark
     private static AllocationSampler? s_allocations;
     private static readonly Engine.Physics.Internal.StepProfile s_stepProfile = new();
     private static bool s_trace;
+    private static bool s_deterministic;
     private static (int Solver, int Relaxation)? s_solver;
     private static (float Linear, float Angular)? s_sleepThreshold;
     private static int s_plays;

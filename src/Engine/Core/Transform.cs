@@ -16,6 +16,7 @@ public class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_dirty = true;
+    private int m_worldVersion;
 
     public Transform? Parent
     {
@@ -84,6 +85,16 @@ public class Transform : Component
         {
             if (m_dirty) Recompute();
             return m_localToWorld;
+        }
+    }
+
+    /// <summary>Goes up whenever the world pose is recomputed: equal values mean the pose has not changed since.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (m_dirty) Recompute();
+            return m_worldVersion;
         }
     }
 
@@ -321,6 +332,7 @@ public class Transform : Component
             m_localToWorld = local * m_parent.LocalToWorldMatrix;
             m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
         }
+        m_worldVersion++;
         m_dirty = false;
     }
 

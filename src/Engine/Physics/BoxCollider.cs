@@ -25,4 +25,10 @@ public sealed class BoxCollider : Collider
         var size = ShapeSizes.Positive(Vector3.Abs(m_size * scale));
         return ShapeSizes.Offset(new ColliderBoxShape(this, size.ToJ()), this, Center * scale);
     }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, BodyPool pool)
+    {
+        var size = ShapeSizes.Positive(Vector3.Abs(m_size * scale));
+        return ShapeSizes.Offset(pool.Box(this, size.ToJ()), this, Center * scale);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Cloning;
+using Engine.Physics.Internal;
 using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
@@ -80,4 +81,7 @@ public abstract class Collider : Behaviour
 
     /// <summary>The collision shape in body space: world units after <paramref name="scale"/>, centred on the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>As <see cref="CreateShape(Vector3)"/>, from shapes the pool kept where it can.</summary>
+    internal virtual RigidBodyShape CreateShape(Vector3 scale, BodyPool pool) => CreateShape(scale);
 }

@@ -16,9 +16,11 @@ public sealed class PhysicsWorld : IDisposable
 
     // Callbacks that keep toggling each other settle within a few rounds; the rest waits for the next step.
     private const int MaxSettleRounds = 8;
-    // Measured on 15 cores with waking and pausing Jitter's workers counted: one thread wins below about 50
-    // awake bodies, both cost the same around 100, the workers win from about 120.
-    private const int DefaultMultithreadedFrom = 100;
+    // Measured with the box contacts, steps alternating between one thread and three (same game): equal up to 100
+    // awake bodies, 5-13 % faster with the workers from 100 to 400, 28 % from 400, for three times the CPU. The
+    // window's frame is bound by drawing and the rasteriser wants the cores, so the workers only take the rare
+    // busy moments (a model just broken into loose cubes).
+    private const int DefaultMultithreadedFrom = 300;
 
     private readonly World m_world;
     private readonly ContactFilter m_filter;
@@ -36,7 +38,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Runtime = runtime;
         m_world = new World();
-        m_filter = new ContactFilter(runtime.Layers, m_world.NarrowPhaseFilter);
+        m_filter = new ContactFilter(m_world, runtime.Layers, m_world.NarrowPhaseFilter);
         m_world.BroadPhaseFilter = m_filter;
         m_world.NarrowPhaseFilter = m_filter;
         m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
@@ -128,6 +130,16 @@ public sealed class PhysicsWorld : IDisposable
 
     public int BodyCount => m_registry.Bodies.Count;
 
+    /// <summary>Jitter bodies of colliders that left, kept for the next ones that join.</summary>
+    internal int KeptBodyCount => m_registry.Pool.KeptBodies;
+
+    /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
+    internal bool KeepBodies
+    {
+        get => m_registry.Pool.Enabled;
+        set => m_registry.Pool.Enabled = value;
+    }
+
     /// <summary>Bodies simulated in the last step (awake, including kinematic and trigger bodies).</summary>
     public int AwakeBodyCount
     {
@@ -181,6 +193,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Trim()
     {
         if (m_stepping || m_world.IsDisposed) return;
+        m_registry.Pool.Clear();
         m_world.Trim();
         JitterTables.FillPools(m_world, m_registry.Bodies);
     }
@@ -251,6 +264,7 @@ public sealed class PhysicsWorld : IDisposable
             m_stepping = false;
         }
         StepCount++;
+        m_registry.Pinning.WakeWhereContactsEnded();
         if (profile is not null)
         {
             long before = t;

@@ -14,7 +14,6 @@ internal sealed class BodyRegistry
     // A trigger that never sleeps keeps seeing the sleepers inside it; its pairs make no contacts, so it wakes no one.
     private static readonly TimeSpan s_neverSleep = TimeSpan.FromDays(3650);
 
-    private readonly World m_world;
     private readonly List<PhysicsBody> m_bodies = new();
     private List<SceneObject> m_dirty = new();
     private List<SceneObject> m_dirtyBatch = new();
@@ -26,11 +25,14 @@ internal sealed class BodyRegistry
 
     public BodyRegistry(World world)
     {
-        m_world = world;
         Pinning = new RestPinning(world, this);
+        Pool = new BodyPool(world);
     }
 
     public RestPinning Pinning { get; }
+
+    /// <summary>Jitter bodies and shapes of colliders that left, kept for the next ones.</summary>
+    public BodyPool Pool { get; }
 
     public List<PhysicsBody> Bodies => m_bodies;
 
@@ -74,9 +76,10 @@ internal sealed class BodyRegistry
         {
             if (body.Colliders[i].IsDestroyed) m_removedColliders.Add(body.Colliders[i]);
         }
+        var owner = body.Owner;
         KeepMotion(body);
         RemoveBody(body);
-        MarkDirty(body.Owner);
+        MarkDirty(owner);
     }
 
     /// <summary>Pushes a rigid body's settings to its Jitter body at once (outside a step, so always safe).</summary>
@@ -192,7 +195,8 @@ internal sealed class BodyRegistry
         int family = rb?.InstanceId ?? FindFamily(so)?.InstanceId ?? 0;
         if (rb is not null)
         {
-            var body = new PhysicsBody(so, rb, solo: null) { Family = family };
+            var body = Pool.Record(so, rb, solo: null);
+            body.Family = family;
             for (int i = 0; i < m_scratchColliders.Count; i++)
             {
                 if (!m_scratchColliders[i].IsTrigger) body.Colliders.Add(m_scratchColliders[i]);
@@ -203,7 +207,8 @@ internal sealed class BodyRegistry
         {
             var c = m_scratchColliders[i];
             if (rb is not null && !c.IsTrigger) continue;
-            var body = new PhysicsBody(so, rigidbody: null, c) { Family = family };
+            var body = Pool.Record(so, rigidbody: null, c);
+            body.Family = family;
             body.Colliders.Add(c);
             Create(body);
         }
@@ -241,18 +246,14 @@ internal sealed class BodyRegistry
         body.TargetRotation = rotation;
         body.Layer = body.Owner.Layer;
 
-        var jb = m_world.CreateRigidBody();
-        // Jitter wants the pose before the shapes.
-        jb.Position = position.ToJ();
-        jb.Orientation = rotation.ToJ();
+        var jb = Pool.Body(position, rotation);
         jb.Tag = body;
-        JitterTables.Reserve(jb);
         body.Jitter = jb;
         body.Pinning = Pinning;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
-            var shape = c.CreateShape(scale);
+            var shape = c.CreateShape(scale, Pool);
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.m_shape = shape;
             c.m_body = body;
@@ -349,7 +350,6 @@ internal sealed class BodyRegistry
         m_bodies.RemoveAt(last);
         body.Index = -1;
 
-        m_world.Remove(body.Jitter);
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
@@ -360,5 +360,7 @@ internal sealed class BodyRegistry
             }
         }
         if (body.Rigidbody is { } rb && ReferenceEquals(rb.m_body, body)) rb.m_body = null;
+        // Last: the record may go to the next collider that joins.
+        Pool.Release(body);
     }
 }

@@ -3,11 +3,25 @@ using Jitter2.LinearMath;
 
 namespace Engine.Physics.Internal;
 
-internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
+internal sealed class ColliderBoxShape : BoxShape, IColliderShape
 {
-    public Collider Collider { get; } = collider;
+    public ColliderBoxShape(Collider collider, JVector size) : base(size) => Bind(collider, size);
 
-    public bool IsTrigger { get; } = collider.IsTrigger;
+    public Collider Collider { get; private set; } = null!;
 
-    public System.Numerics.Vector3 HalfExtents { get; } = size.ToNumerics() * 0.5f;
+    public bool IsTrigger { get; private set; }
+
+    public System.Numerics.Vector3 HalfExtents { get; private set; }
+
+    /// <summary>Another collider takes over a kept shape (off any body).</summary>
+    public void Bind(Collider collider, JVector size)
+    {
+        Size = size;
+        Collider = collider;
+        IsTrigger = collider.IsTrigger;
+        HalfExtents = size.ToNumerics() * 0.5f;
+    }
+
+    /// <summary>Kept for later: it lets go of the collider that left.</summary>
+    public void Unbind() => Collider = null!;
 }

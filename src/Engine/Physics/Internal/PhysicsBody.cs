@@ -9,20 +9,42 @@ namespace Engine.Physics.Internal;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(SceneObject owner, Rigidbody? rigidbody, Collider? solo)
+    public PhysicsBody(SceneObject owner, Rigidbody? rigidbody, Collider? solo) => Reset(owner, rigidbody, solo);
+
+    public SceneObject Owner { get; private set; } = null!;
+
+    /// <summary>The rigid body this body stands for, or null for a collider body.</summary>
+    public Rigidbody? Rigidbody { get; private set; }
+
+    /// <summary>The collider this body was built from when it has no rigid body of its own.</summary>
+    public Collider? Solo { get; private set; }
+
+    /// <summary>Starts over for another owner: a record taken from the pool is as good as a new one.</summary>
+    public void Reset(SceneObject owner, Rigidbody? rigidbody, Collider? solo)
     {
         Owner = owner;
         Rigidbody = rigidbody;
         Solo = solo;
+        Colliders.Clear();
+        Jitter = null!;
+        Index = -1;
+        Mode = default;
+        Layer = 0;
+        Family = 0;
+        LastWorld = default;
+        LastWorldVersion = -1;
+        Scale = default;
+        WrittenLocalPosition = default;
+        WrittenLocalRotation = default;
+        ParentWorldAtWrite = default;
+        TargetPosition = default;
+        TargetRotation = default;
+        Moving = false;
+        WakeRequested = false;
+        Pinned = false;
+        RestSeconds = 0f;
+        Pinning = null;
     }
-
-    public SceneObject Owner { get; }
-
-    /// <summary>The rigid body this body stands for, or null for a collider body.</summary>
-    public Rigidbody? Rigidbody { get; }
-
-    /// <summary>The collider this body was built from when it has no rigid body of its own.</summary>
-    public Collider? Solo { get; }
 
     public readonly List<Collider> Colliders = new(1);
 
@@ -44,6 +66,8 @@ internal sealed class PhysicsBody
 
     // Transform sync.
     public Matrix4x4 LastWorld;
+    /// <summary>The transform's world version when <see cref="LastWorld"/> was read; unchanged means nothing to compare.</summary>
+    public int LastWorldVersion = -1;
     public Vector3 Scale;
     public Vector3 WrittenLocalPosition;
     public Quaternion WrittenLocalRotation;

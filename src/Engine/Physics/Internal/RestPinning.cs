@@ -19,15 +19,25 @@ internal sealed class RestPinning
     public float PinMarginSeconds { get; set; } = 0.1f;
     // Slack around a mover's path and a vanished support, in world units.
     private const float Reach = 0.05f;
+    // Contact links through which a push wakes pinned bodies at once. Woken one link per step, a row of pinned cubes
+    // squeezes each cube between a moving one and a static one, and the row springs apart and flings its far end.
+    private const int PushWakeLinks = 8;
+    // A woken body's box shrinks by this before it is swept on, so neighbours it merely touches to the side stay pinned.
+    private const float LinkInset = 0.02f;
+    // Bodies one push may wake or pass through, so a push into a big pile stays cheap.
+    private const int MaxPushWakes = 48;
 
     private readonly World m_world;
     private readonly BodyRegistry m_registry;
     private readonly List<PhysicsBody> m_found = new(16);
+    private readonly List<PhysicsBody> m_lostContact = new(16);
+    private readonly Action<Arbiter> m_onContactEnded;
 
     public RestPinning(World world, BodyRegistry registry)
     {
         m_world = world;
         m_registry = registry;
+        m_onContactEnded = OnContactEnded;
     }
 
     public bool Enabled { get; set; } = true;
@@ -64,7 +74,28 @@ internal sealed class RestPinning
         body.RestSeconds = 0f;
         // A static body leaves its island and the solver; contacts with moving bodies stay.
         body.Jitter.MotionType = MotionType.Static;
+        body.Jitter.EndCollide += m_onContactEnded;
         PinnedCount++;
+    }
+
+    /// <summary>
+    /// After a step: pinned bodies that lost a contact in it wake, since what they rested on may be gone. A support
+    /// that starts to fall leaves the contact (2 mm apart) before it is fast enough to count as moving.
+    /// </summary>
+    public void WakeWhereContactsEnded()
+    {
+        for (int i = 0; i < m_lostContact.Count; i++)
+        {
+            if (m_lostContact[i].Pinned) m_lostContact[i].Wake();
+        }
+        m_lostContact.Clear();
+    }
+
+    // Raised inside Jitter's step, on the stepping thread; the wake waits until the step is done.
+    private void OnContactEnded(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is PhysicsBody { Pinned: true } first) m_lostContact.Add(first);
+        if (arbiter.Body2.Tag is PhysicsBody { Pinned: true } second) m_lostContact.Add(second);
     }
 
     /// <summary>Back to a simulated body, awake from the next step.</summary>
@@ -74,6 +105,7 @@ internal sealed class RestPinning
         body.Pinned = false;
         body.RestSeconds = 0f;
         PinnedCount--;
+        body.Jitter.EndCollide -= m_onContactEnded;
         body.Jitter.MotionType = MotionType.Dynamic;
     }
 
@@ -81,12 +113,8 @@ internal sealed class RestPinning
     public void BeforeMove(PhysicsBody mover, JVector velocity, float seconds)
     {
         if (PinnedCount == 0) return;
-        var box = BoundsOf(mover.Jitter);
         var sweep = velocity * seconds;
-        var grown = box;
-        grown.Min += JVector.Min(sweep, JVector.Zero);
-        grown.Max += JVector.Max(sweep, JVector.Zero);
-        ThawInside(grown, mover);
+        ThawAlongPush(Swept(BoundsOf(mover.Jitter), sweep), mover, sweep);
     }
 
     /// <summary>A body about to vanish, jump or change its nature: what rested on or against it must not float.</summary>
@@ -101,6 +129,7 @@ internal sealed class RestPinning
     {
         if (!body.Pinned) return;
         body.Pinned = false;
+        body.Jitter.EndCollide -= m_onContactEnded;
         PinnedCount--;
     }
 
@@ -116,15 +145,57 @@ internal sealed class RestPinning
 
     private void ThawInside(JBoundingBox box, PhysicsBody except)
     {
-        box.Min -= new JVector(Reach);
-        box.Max += new JVector(Reach);
-        var sink = new PinnedSink(m_found, box);
-        m_world.DynamicTree.Query(ref sink, box);
+        Collect(box, Reach);
         for (int i = 0; i < m_found.Count; i++)
         {
             if (!ReferenceEquals(m_found[i], except) && m_found[i].Pinned) m_found[i].Wake();
         }
         m_found.Clear();
+    }
+
+    /// <summary>
+    /// Pinned bodies in a mover's path wake, and so do the pinned bodies in the path of those, a few links deep: a
+    /// push runs on through a row of resting cubes within the step.
+    /// </summary>
+    private void ThawAlongPush(JBoundingBox box, PhysicsBody mover, JVector sweep)
+    {
+        // A push too slow to reach past the inset only wakes what it touches itself.
+        bool chain = sweep.LengthSquared() > LinkInset * LinkInset;
+        Collect(box, Reach, chain);
+        int start = 0;
+        for (int link = 0; link < PushWakeLinks && start < m_found.Count; link++)
+        {
+            int end = m_found.Count;
+            for (int i = start; i < end; i++)
+            {
+                var found = m_found[i];
+                if (ReferenceEquals(found, mover)) continue;
+                bool pinned = found.Pinned;
+                if (pinned) found.Wake();
+                // The push goes on from what it woke, and from the bodies it meets first (a cube in the mover's
+                // hands against a pinned row), not through every awake body in a crowd.
+                if (chain && (pinned || link == 0) && link + 1 < PushWakeLinks && m_found.Count < MaxPushWakes)
+                    Collect(Swept(BoundsOf(found.Jitter), sweep), -LinkInset, pushed: true);
+            }
+            start = end;
+        }
+        m_found.Clear();
+    }
+
+    /// <summary>Pinned bodies whose boxes meet <paramref name="box"/> grown by <paramref name="grow"/>; with <paramref name="pushed"/> awake dynamic ones too.</summary>
+    private void Collect(JBoundingBox box, float grow, bool pushed = false)
+    {
+        box.Min -= new JVector(grow);
+        box.Max += new JVector(grow);
+        var sink = new PinnedSink(m_found, box, pushed);
+        m_world.DynamicTree.Query(ref sink, box);
+    }
+
+    private static JBoundingBox Swept(JBoundingBox box, JVector sweep)
+    {
+        box.Min += JVector.Min(sweep, JVector.Zero);
+        box.Max += JVector.Max(sweep, JVector.Zero);
+        return box;
     }
 
     private static JBoundingBox BoundsOf(RigidBody jb)
@@ -140,17 +211,19 @@ internal sealed class RestPinning
     {
         private readonly List<PhysicsBody> m_found;
         private readonly JBoundingBox m_box;
+        private readonly bool m_dynamicToo;
 
-        public PinnedSink(List<PhysicsBody> found, JBoundingBox box)
+        public PinnedSink(List<PhysicsBody> found, JBoundingBox box, bool dynamicToo)
         {
             m_found = found;
             m_box = box;
+            m_dynamicToo = dynamicToo;
         }
 
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is RigidBodyShape { RigidBody.Tag: PhysicsBody { Pinned: true } body }
-                && !JBoundingBox.Disjoint(item.WorldBoundingBox, m_box))
+            if (item is RigidBodyShape { RigidBody.Tag: PhysicsBody body } && (body.Pinned || (m_dynamicToo && body.IsDynamic))
+                && !JBoundingBox.Disjoint(item.WorldBoundingBox, m_box) && !m_found.Contains(body))
             {
                 m_found.Add(body);
             }

@@ -89,6 +89,7 @@ internal sealed class TransformSync
     private void PlaceStatic(PhysicsBody body)
     {
         var t = body.Owner.Transform;
+        if (Unchanged(body, t)) return;
         var world = t.LocalToWorldMatrix;
         if (world == body.LastWorld) return;
         body.LastWorld = world;
@@ -103,7 +104,7 @@ internal sealed class TransformSync
     private void DriveKinematic(PhysicsBody body, float timeLeft)
     {
         var t = body.Owner.Transform;
-        var world = t.LocalToWorldMatrix;
+        var world = Unchanged(body, t) ? body.LastWorld : t.LocalToWorldMatrix;
         if (world != body.LastWorld)
         {
             body.LastWorld = world;
@@ -189,6 +190,15 @@ internal sealed class TransformSync
         body.WrittenLocalPosition = t.LocalPosition;
         body.WrittenLocalRotation = t.LocalRotation;
         m_parents.Invalidate(t);
+    }
+
+    /// <summary>Most static and kinematic bodies stand still: their transform has not been recomputed since the last look.</summary>
+    private static bool Unchanged(PhysicsBody body, Transform t)
+    {
+        int version = t.WorldVersion;
+        if (version == body.LastWorldVersion) return true;
+        body.LastWorldVersion = version;
+        return false;
     }
 
     private bool ScaleChanged(PhysicsBody body, Transform t)

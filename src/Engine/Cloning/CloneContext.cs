@@ -1,22 +1,28 @@
 namespace Engine.Cloning;
 
 /// <summary>The original-to-clone map of one cloning pass; remaps references that point inside the hierarchy.</summary>
+/// <remarks>The map lives on the originals themselves (<see cref="EngineObject.m_copyInPass"/>) for the pass.</remarks>
 public sealed class CloneContext
 {
-    private readonly Dictionary<EngineObject, EngineObject> m_map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineObject> m_mapped = new();
 
-    internal readonly List<(Component Source, Component Clone)> Pairs = new();
+    internal readonly List<(Component Source, Component Clone, TypeCloneInfo Info)> Pairs = new();
 
-    internal void Map(EngineObject source, EngineObject clone) => m_map[source] = clone;
+    internal void Map(EngineObject source, EngineObject clone)
+    {
+        source.m_copyInPass = clone;
+        m_mapped.Add(source);
+    }
 
     internal void Clear()
     {
-        m_map.Clear();
+        foreach (var source in m_mapped) source.m_copyInPass = null;
+        m_mapped.Clear();
         Pairs.Clear();
     }
 
     public object? Remap(object? value) =>
-        value is EngineObject eo && m_map.TryGetValue(eo, out var clone) ? clone : value;
+        value is EngineObject { m_copyInPass: { } clone } ? clone : value;
 
     public T? RemapTyped<T>(T? value) where T : class => (T?)Remap(value);
 

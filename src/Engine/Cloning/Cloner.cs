@@ -17,10 +17,12 @@ internal static class Cloner
         try
         {
             root = CopyHierarchy(original, ctx);
-            foreach (var (source, clone) in ctx.Pairs)
+            var pairs = ctx.Pairs;
+            for (int i = 0; i < pairs.Count; i++)
             {
+                var (source, clone, info) = pairs[i];
                 if (source is Behaviour sb) ((Behaviour)clone).m_enabled = sb.m_enabled;
-                TypeCloneInfo.Get(source.GetType()).Copy(source, clone, ctx);
+                info.Copy(source, clone, ctx);
             }
         }
         finally
@@ -53,7 +55,8 @@ internal static class Cloner
     {
         var transformInfo = TypeCloneInfo.Get(source.Transform.GetType());
         var transform = (Transform)transformInfo.Create();
-        var clone = new SceneObject(source.Name, transform, detached: true)
+        var components = source.Components;
+        var clone = new SceneObject(source.Name, transform, detached: true, componentRoom: components.Count)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -62,17 +65,17 @@ internal static class Cloner
         transform.CopyLocalPose(source.Transform);
         ctx.Map(source, clone);
         ctx.Map(source.Transform, transform);
-        ctx.Pairs.Add((source.Transform, transform));
+        ctx.Pairs.Add((source.Transform, transform, transformInfo));
 
-        var components = source.Components;
         for (int i = 1; i < components.Count; i++)
         {
             var original = components[i];
             if (original.IsDestroyed) continue;
-            var copy = TypeCloneInfo.Get(original.GetType()).Create();
+            var info = TypeCloneInfo.Get(original.GetType());
+            var copy = info.Create();
             clone.AddComponentRaw(copy);
             ctx.Map(original, copy);
-            ctx.Pairs.Add((original, copy));
+            ctx.Pairs.Add((original, copy, info));
         }
         var children = source.Transform.Children;
         for (int i = 0; i < children.Count; i++)

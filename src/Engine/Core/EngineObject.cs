@@ -11,6 +11,10 @@ public abstract class EngineObject
     /// <summary>True from the moment destruction is requested; the object is torn down at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    // While a cloning pass copies the hierarchy this object is in: its copy. Reading it here instead of a
+    // dictionary keeps remapping a reference at one field load; the pass clears it before any hook runs.
+    internal EngineObject? m_copyInPass;
+
     public abstract string Name { get; set; }
 
     public override string ToString() => $"{Name} ({GetType().Name})";

@@ -5,7 +5,7 @@ public sealed class SceneObject : EngineObject
 {
     [ThreadStatic] private static int s_templateDepth;
 
-    private readonly List<Component> m_components = new(4);
+    private readonly List<Component> m_components;
     private string m_name;
     private bool m_activeSelf = true;
     private bool m_activeInHierarchy;
@@ -15,8 +15,10 @@ public sealed class SceneObject : EngineObject
 
     public SceneObject(string name = "SceneObject") : this(name, new Transform(), detached: false) { }
 
-    internal SceneObject(string name, Transform transform, bool detached)
+    // a clone knows how many components it will get: its list is made that size, not grown from four
+    internal SceneObject(string name, Transform transform, bool detached, int componentRoom = 4)
     {
+        m_components = new List<Component>(componentRoom);
         m_name = name;
         Runtime = Runtime.Current;
         Transform = transform;
@@ -182,6 +184,13 @@ public sealed class SceneObject : EngineObject
         var results = new List<T>();
         CollectInChildren(results, includeInactive);
         return results;
+    }
+
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class

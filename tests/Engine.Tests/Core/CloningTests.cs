@@ -30,6 +30,21 @@ public sealed class CloningTests
     }
 
     [Fact]
+    public void What_one_clone_mapped_is_forgotten_before_the_next_clone_refers_to_it_from_outside()
+    {
+        using var host = new HeadlessHost();
+        var first = BuildRoot(outside: null, parts: 2);
+        var firstParts = first.GetComponent<Assembly>()!.Parts;
+        SceneObject.Instantiate(first);
+        var second = BuildRoot(outside: firstParts[1], parts: 1);
+
+        var root = SceneObject.Instantiate(second).GetComponent<Assembly>()!;
+
+        Assert.Same(firstParts[1], root.Outside);
+        Assert.Same(first.GetComponent<Assembly>(), firstParts[1].Owner);
+    }
+
+    [Fact]
     public void A_clone_keeps_the_room_its_original_made_in_its_lists()
     {
         using var host = new HeadlessHost();

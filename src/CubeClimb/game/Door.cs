@@ -14,8 +14,9 @@ public class Door : Behaviour
 
     public void Open()
     {
-        if (m_leftObject.IsAlive()) m_leftObject.Transform.TweenLocalRotate(new Vector3(0f, -90f, 0f), m_openDuration);
-        if (m_rightObject.IsAlive()) m_rightObject.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), m_openDuration);
+        // a side that delivers during its climb opens the door again: the swings are made out of the last ones
+        if (m_leftObject.IsAlive()) m_leftObject.Transform.TweenLocalRotate(new Vector3(0f, -90f, 0f), m_openDuration).SetRecyclable();
+        if (m_rightObject.IsAlive()) m_rightObject.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), m_openDuration).SetRecyclable();
     }
 
     public void Reset()

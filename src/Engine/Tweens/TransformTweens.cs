@@ -26,8 +26,14 @@ public static class TransformTweens
         New(t, duration, new LocalAxisMoveAction(t, 1, to));
 
     /// <summary>Local rotation to the Euler angles, the short way round.</summary>
-    public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration) =>
-        New(t, duration, new LocalRotateAction(t, toEuler));
+    public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration)
+    {
+        var runner = RunnerOf(t);
+        if (runner.TakeSpare<LocalRotateAction>() is not { } spare) return runner.Add(new Tween(t, duration, new LocalRotateAction(t, toEuler)));
+        ((LocalRotateAction)spare.Action!).Reset(t, toEuler);
+        spare.Reuse(t, duration);
+        return runner.Add(spare);
+    }
 
     /// <summary>Turns about the vertical axis only to face a world point (the height difference is ignored).</summary>
     public static Tween TweenLookAt(this Transform t, Vector3 point, float duration)

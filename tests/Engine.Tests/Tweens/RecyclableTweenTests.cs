@@ -10,11 +10,15 @@ public class RecyclableTweenTests
     {
         LookAt,
         Path,
+        LocalRotate,
     }
 
-    private static Tween Start(Transform t, Kind kind, float duration) => kind == Kind.LookAt
-        ? t.TweenLookAt(new Vector3(-3f, 0f, 1f), duration)
-        : t.TweenPath(s_path, duration);
+    private static Tween Start(Transform t, Kind kind, float duration) => kind switch
+    {
+        Kind.LookAt => t.TweenLookAt(new Vector3(-3f, 0f, 1f), duration),
+        Kind.Path => t.TweenPath(s_path, duration),
+        _ => t.TweenLocalRotate(new Vector3(0f, 120f, 0f), duration),
+    };
 
     /// <summary>Where the transform is and faces at a few moments of a plain tween of this kind, and what it reported.</summary>
     private static List<string> Trace(HeadlessHost host, Transform t, Tween tween)
@@ -32,6 +36,7 @@ public class RecyclableTweenTests
     [Theory]
     [InlineData(Kind.LookAt)]
     [InlineData(Kind.Path)]
+    [InlineData(Kind.LocalRotate)]
     public void An_ended_recyclable_tween_is_made_into_the_next_of_its_kind_and_plays_exactly_like_a_new_one(Kind kind)
     {
         using var host = new HeadlessHost();

@@ -146,6 +146,10 @@ public class MainGameManager : Behaviour
 
         var startUI = MainGameUIMgr.Instance?.ShowUI<CommonStartUI>(Consts.UI.CommonStartUI);
         startUI?.Init(CommonStartUIType.JoyStick);
+        // the finish panel is made with the level, not on the frame the level is decided; after the start panel, so
+        // that it ticks after it, as a panel made at the finish would: the pad's A that leaves the finish must not
+        // also start the next level on the start panel in the same frame
+        MainGameUIMgr.Instance?.Prepare(Consts.UI.FinishUI);
         ReportProgression(ProgressionStatus.Start, level);
     }
 

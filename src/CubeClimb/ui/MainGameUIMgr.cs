@@ -11,6 +11,9 @@ public class MainGameUIMgr : Behaviour
 
     private readonly Dictionary<string, UIWindow> m_UIs = new();
 
+    // made ahead by Prepare and not asked for yet: to everything else such a window is still unloaded
+    [DoNotClone] private readonly Dictionary<string, UIWindow> m_prepared = new();
+
     /// <summary>Found in the loaded scenes the first time it is asked for, and again after a reload.</summary>
     public static MainGameUIMgr? Instance
     {
@@ -50,12 +53,36 @@ public class MainGameUIMgr : Behaviour
         Log.Error(CannotCloseMessage(uiName));
     }
 
+    /// <summary>
+    /// Makes a window now, hidden, that will be asked for later in play (the finish panel at a level's end), so that
+    /// showing it then copies nothing. Until it is first shown it counts as not loaded, closing it included.
+    /// </summary>
+    public void Prepare(string uiName)
+    {
+        if (m_UIs.TryGetValue(uiName, out var loaded) && loaded.IsAlive()) return;
+        if (m_prepared.TryGetValue(uiName, out var ready) && ready.IsAlive()) return;
+        var window = Load(uiName);
+        if (window is not null) m_prepared[uiName] = window;
+    }
+
     /// <summary>Every level start closes the finish panel before it was ever opened, so the first one logs this.</summary>
     public static string CannotCloseMessage(string uiName) => string.Format(CultureInfo.InvariantCulture, "no this ui = {0} can close", uiName);
 
     private UIWindow? GetUI(string uiName)
     {
         if (m_UIs.TryGetValue(uiName, out var loaded) && loaded.IsAlive()) return loaded;
+        if (m_prepared.Remove(uiName, out var ready) && ready.IsAlive())
+        {
+            m_UIs[uiName] = ready;
+            return ready;
+        }
+        var window = Load(uiName);
+        if (window is not null) m_UIs[uiName] = window;
+        return window;
+    }
+
+    private UIWindow? Load(string uiName)
+    {
         var template = Resources.LoadTemplate(string.Format(CultureInfo.InvariantCulture, "UI/{0}", uiName));
         if (template is null) return null;
         var clone = SceneObject.Instantiate(template);
@@ -71,7 +98,6 @@ public class MainGameUIMgr : Behaviour
         if (UICavas is null) Log.Warning($"[MainGameUIMgr] - no canvas set; window {uiName} goes under the manager.");
         window.Transform.SetParent(canvas, worldPositionStays: false);
         window.Hide();
-        m_UIs[uiName] = window;
         return window;
     }
 }

@@ -58,6 +58,29 @@ public class WindowManagerTests
     }
 
     [Fact]
+    public void A_prepared_window_is_shown_without_a_copy_and_counts_as_unloaded_until_then()
+    {
+        using var rig = new UIRig();
+        RegisterTestWindow(rig.Host.Runtime.Resources, "Later", Color.Red, Vector3.Zero);
+
+        rig.Manager.Prepare("Later");
+        rig.Manager.Prepare("Later");
+        var prepared = Assert.Single(SceneObject.FindAll<TestWindow>(includeInactive: true));
+        rig.Host.RunFrame();
+        Assert.False(prepared.Actived);
+        Assert.DoesNotContain(rig.Draw(), c => c.Color == Color.Red);
+        rig.Manager.CloseUI("Later");
+        Assert.Equal(1, rig.Host.LogSink.Count(LogLevel.Error, "no this ui = Later can close"));
+
+        var shown = rig.Manager.ShowUI<TestWindow>("Later");
+
+        Assert.Same(prepared, shown);
+        Assert.True(shown!.Actived);
+        rig.Manager.Prepare("Later");
+        Assert.Single(SceneObject.FindAll<TestWindow>(includeInactive: true));
+    }
+
+    [Fact]
     public void A_closed_window_keeps_ticking_far_away_on_the_hidden_layer_and_shows_again_in_place()
     {
         using var rig = new UIRig();

@@ -36,7 +36,8 @@ public class EnemyAI : Behaviour
     [DoNotClone] private EventListener? m_eventListener;
     [DoNotClone] private DelayedCall? m_AITimer;
     private bool m_needNewTarget = true;
-    [DoNotClone] private readonly List<VoxelRoot> m_candidates = new();
+    // room for every model a stage holds, so a search in play does not grow it
+    [DoNotClone] private readonly List<VoxelRoot> m_candidates = new(64);
 
     public AIState State => m_AIState;
 

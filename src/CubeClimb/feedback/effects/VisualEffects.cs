@@ -216,11 +216,16 @@ public sealed class VisualEffects : Behaviour, IFeedbackListener
         if (ReduceMotion) return;
         var area = NearestArea(cue.Side, cue.Position);
         if (area is null || !area.m_outringObject.IsAlive()) return;
-        foreach (var renderer in area.m_outringObject.GetComponentsInChildren<MeshRenderer>()) m_flashes.Start(renderer);
+        area.m_outringObject.GetComponentsInChildren(m_ringRenderers);
+        foreach (var renderer in m_ringRenderers) m_flashes.Start(renderer);
+        m_ringRenderers.Clear();
         Count(EffectKind.RingFlash);
     }
 
     private SplitScreenView? m_split;
+
+    // the ring's renderers, found again at every flash into one list
+    [DoNotClone] private readonly List<MeshRenderer> m_ringRenderers = new(8);
 
     // a split screen shows each side's texts through that side's own camera
     private Engine.Rendering.Camera? ViewOf(PlayerType side)

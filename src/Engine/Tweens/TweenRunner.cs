@@ -55,7 +55,11 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         if (target is null) return 0;
-        return KillIn(m_tweens, target, complete) + KillIn(m_pending, target, complete);
+        int killed = KillIn(m_tweens, target, complete) + KillIn(m_pending, target, complete);
+        // outside the walk the killed ones are swept now: a caller that kills a target's tweens and starts new ones
+        // at once (a travel started again) gets its recyclable ones back instead of making more
+        if (killed > 0 && !m_walking) Sweep();
+        return killed;
     }
 
     /// <summary>How many running tweens have <paramref name="target"/> as their target.</summary>

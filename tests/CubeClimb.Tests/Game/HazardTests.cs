@@ -56,6 +56,29 @@ public class HazardTests
     }
 
     [Fact]
+    public void Asked_again_while_open_a_door_starts_no_second_swing_until_it_is_reset()
+    {
+        using var host = new HeadlessHost();
+        var door = NewDoor(true, true);
+        var left = door.m_leftObject!.Transform;
+
+        door.Open();
+        host.RunSeconds(0.1f);
+        door.Open();
+        Assert.Equal(1, host.Runtime.Tweens.CountOf(left));
+        host.RunSeconds(0.5f);
+        door.Open();
+        Assert.Equal(0, host.Runtime.Tweens.CountOf(left));
+        Assert.Equal(270f, left.LocalEulerAngles.Y, 2);
+
+        door.Reset();
+        door.Open();
+        Assert.Equal(1, host.Runtime.Tweens.CountOf(left));
+        host.RunSeconds(0.5f);
+        Assert.Equal(270f, left.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void A_reset_during_the_swing_leaves_the_door_closed()
     {
         using var host = new HeadlessHost();

@@ -81,4 +81,21 @@ public class RecyclableTweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, host.Runtime.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Killing_a_targets_tweens_outside_the_walk_hands_its_recyclable_ones_to_the_next_tween_at_once()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("traveller").Transform;
+        var first = t.TweenPath(s_path, 1f).SetRecyclable();
+        host.RunFrames(3);
+
+        t.KillTweens();
+        var again = t.TweenPath(s_path, 1f);
+
+        Assert.Same(first, again);
+        Assert.Equal(1, host.Runtime.Tweens.ActiveCount);
+        host.RunSeconds(1.2f);
+        Assert.Equal(s_path[^1], t.Position);
+    }
 }

@@ -15,6 +15,7 @@ public static class WindowRunner
     /// <summary>Opens the window with our flags; the caller closes it.</summary>
     public static void OpenWindow(int width, int height, bool vsync, bool msaa)
     {
+        RasteriserThreads.ChooseIfUnset();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -40,6 +41,7 @@ public static class WindowRunner
     private static bool ProbeRenderer(out bool software)
     {
         software = false;
+        RasteriserThreads.ChooseIfUnset();
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(64, 64, Title);

@@ -21,26 +21,18 @@ internal sealed class CutWaterMesh : IDisposable
 
     public GpuMesh Mesh { get; }
 
-    /// <summary>Cells left out of the last frame's water.</summary>
-    public int HiddenCells { get; private set; }
-
     /// <summary>Draws the grid from now on without the cells marked in <paramref name="hidden"/>.</summary>
     public void Show(ReadOnlySpan<bool> hidden)
     {
         if (hidden.SequenceEqual(m_shownHidden)) return;
         hidden.CopyTo(m_shownHidden);
-        int count = 0, skipped = 0;
+        int count = 0;
         for (int c = 0; c < Cells; c++)
         {
-            if (hidden[c])
-            {
-                skipped++;
-                continue;
-            }
+            if (hidden[c]) continue;
             Array.Copy(m_all, c * IndicesPerCell, m_cut, count, IndicesPerCell);
             count += IndicesPerCell;
         }
-        HiddenCells = skipped;
         Mesh.UseIndices(m_cut, count);
     }
 

@@ -60,9 +60,6 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Merged models skipped in the last frame because a big block hid them.</summary>
     public int OccludedGroups { get; private set; }
 
-    /// <summary>Cells of the water's grid left out of the last frame, hidden under floors.</summary>
-    public int HiddenWaterCells => m_waterMesh?.HiddenCells ?? 0;
-
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum, Vector3 eye, float nearClip)
     {
         m_boxOccluders.Begin(eye, nearClip);

@@ -93,13 +93,16 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
         return string.IsNullOrEmpty(display) ? StartXvfb() : display;
     }
 
-    protected async Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args)
+    protected Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args) =>
+        RunWindowSized(gameDirectory, Width, Height, args);
+
+    protected async Task<(int Width, byte[] Rgb, string Log)?> RunWindowSized(string gameDirectory, int width, int height, params string[] args)
     {
         string? display = ObtainDisplay();
         if (display is null) return null;
 
         string screenshot = Path.Combine(m_work, "frame.png");
-        using var game = Process.Start(GameProcess(gameDirectory, display, [.. args, "--size", $"{Width}x{Height}", "--screenshot", screenshot]))!;
+        using var game = Process.Start(GameProcess(gameDirectory, display, [.. args, "--size", $"{width}x{height}", "--screenshot", screenshot]))!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
         using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
@@ -120,7 +123,7 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors}{XvfbState()}");
 
         var (w, h, rgb) = PngTestDecoder.Decode(File.ReadAllBytes(screenshot));
-        Assert.Equal((Width, Height), (w, h));
+        Assert.Equal((width, height), (w, h));
         string log = File.ReadAllText(Path.Combine(m_work, "data", "cubeclimb.log"));
         return (w, rgb, log);
     }

@@ -26,6 +26,41 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : GameWindowTest(
     }
 
     [Fact]
+    public async Task A_window_taller_than_the_3D_resolution_shows_the_world_scaled_up_where_a_small_one_shows_it()
+    {
+        string[] args = ["--frames", "40", "--cubes", "384", "--autoplay"];
+        // 960 rows: the world is drawn at 720 and copied up; 540 rows: drawn straight into the window
+        var small = await RunWindow(args);
+        var tall = await RunWindowSized(AppContext.BaseDirectory, 1280, 960, args);
+        if (small is null || tall is null) return;
+        Assert.DoesNotContain(" Error ", tall.Value.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" Warning ", tall.Value.Log, StringComparison.Ordinal);
+        var (colours, red, blue) = Measure(tall.Value.Rgb, tall.Value.Width, IsFlagRed, IsFlagBlue);
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(red.Count > 80 && blue.Count > 80, $"flags not found (red {red.Count} px, blue {blue.Count} px)");
+        Assert.True(red.MeanX > tall.Value.Width / 2 && blue.MeanX < tall.Value.Width / 2, "the copy came out mirrored");
+        // the same place on the screen, as a share of its height: a copy upside down puts the flag far from it
+        double smallRow = MeanRowShare(small.Value.Rgb, small.Value.Width, IsFlagRed);
+        double tallRow = MeanRowShare(tall.Value.Rgb, tall.Value.Width, IsFlagRed);
+        Output.WriteLine($"red flag at {smallRow:0.000} of the height at 540 rows, {tallRow:0.000} at 960");
+        Assert.InRange(tallRow, smallRow - 0.08, smallRow + 0.08);
+    }
+
+    private static double MeanRowShare(byte[] rgb, int width, Func<byte, byte, byte, bool> match)
+    {
+        int height = rgb.Length / 3 / width;
+        double sum = 0;
+        long count = 0;
+        for (int i = 0; i + 2 < rgb.Length; i += 3)
+        {
+            if (!match(rgb[i], rgb[i + 1], rgb[i + 2])) continue;
+            sum += i / 3 / width;
+            count++;
+        }
+        return count == 0 ? double.NaN : sum / count / height;
+    }
+
+    [Fact]
     public async Task The_game_boots_into_the_main_scene_and_shows_both_sides()
     {
         // about three seconds of boot (logo, SDK, fades), then the autopilot's first tap starts the level

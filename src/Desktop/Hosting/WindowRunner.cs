@@ -15,6 +15,7 @@ public static class WindowRunner
     /// <summary>Opens the window with our flags; the caller closes it.</summary>
     public static void OpenWindow(int width, int height, bool vsync, bool msaa)
     {
+        RasteriserThreads.ChooseIfUnset(height);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -37,9 +38,10 @@ public static class WindowRunner
     /// rate; so a hidden window asks the driver first.
     /// </summary>
     /// <returns>False when no window can be opened at all.</returns>
-    private static bool ProbeRenderer(out bool software)
+    private static bool ProbeRenderer(int windowHeight, out bool software)
     {
         software = false;
+        RasteriserThreads.ChooseIfUnset(windowHeight);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(64, 64, Title);
@@ -59,7 +61,7 @@ public static class WindowRunner
         }
         using var keepDisplay = display;
         // raylib cannot try a second window after a failed one (it crashes), so a failed probe ends the run here
-        bool opened = ProbeRenderer(out bool software);
+        bool opened = ProbeRenderer(options.Height, out bool software);
         bool msaa = options.Msaa && !software;
         if (opened) OpenWindow(options.Width, options.Height, vsync: true, msaa);
         if (!opened || !Raylib.IsWindowReady())

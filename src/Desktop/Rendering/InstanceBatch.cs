@@ -61,7 +61,8 @@ internal sealed unsafe class InstanceBatch : IDisposable
         if (Count == 0) return;
         fixed (float* p = m_data) Rlgl.UpdateVertexBuffer(m_instanceVbo, p, Count * m_floatsPerInstance * sizeof(float), 0);
         Rlgl.EnableVertexArray(m_vao);
-        Rlgl.DrawVertexArrayElementsInstanced(0, m_mesh.IndexCount, null, Count);
+        m_mesh.UploadPendingIndices();
+        if (m_mesh.IndexCount > 0) Rlgl.DrawVertexArrayElementsInstanced(0, m_mesh.IndexCount, null, Count);
         Rlgl.DisableVertexArray();
     }
 

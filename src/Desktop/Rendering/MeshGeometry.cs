@@ -18,7 +18,7 @@ public static class MeshGeometry
         MeshKind.Sphere => Sphere(0.5f, 12, 20),
         MeshKind.Cylinder => Cylinder(0.5f, 1f, 24),
         MeshKind.Capsule => Capsule(0.25f, 1f, 6, 20),
-        MeshKind.Plane => Plane(48),
+        MeshKind.Plane => Plane(WaterCells.Divisions),
         MeshKind.Disc => Disc(0.5f, 32),
         MeshKind.Cone => Cone(0.5f, 1f, 24),
         _ => Cube(),

@@ -114,7 +114,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             bool single = m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
             var (worldWidth, worldHeight) = single ? m_worldTarget.Begin(width, height, WorldHeightCap) : (width, height);
-            Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
+            BufferClear.All(Colors.ToRaylib(camera.Background with { A = 1f }));
             if (worldHeight != height)
             {
                 // drawn small and scaled up; the labels are text, so they are drawn after, at the window's size
@@ -138,7 +138,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+            BufferClear.All(new Raylib_cs.Color(20, 22, 28, 255));
         }
 
         m_ui.Paint(runtime.UI.BuildDrawList(width, height), height);
@@ -219,8 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         var bg = camera.Background;
-        Rlgl.ClearColor((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), 255);
-        Rlgl.ClearScreenBuffers();
+        BufferClear.All(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
         SetScreenMatrices(w, h);
         DrawWorld(runtime, camera, w, h, start);
         Rlgl.DrawRenderBatchActive();

@@ -34,6 +34,11 @@ internal sealed class WorldPass : IDisposable
     private readonly GrowList<MeshRenderer> m_loose = new(2048);
     private readonly GrowList<(MergedCubeMesh Mesh, Matrix4x4 World)> m_visibleMerged = new(128);
     private readonly BoxOccluders m_boxOccluders = new();
+    private readonly WaterCells m_waterCells = new();
+    private readonly bool[] m_hiddenWater = new bool[WaterCells.Divisions * WaterCells.Divisions];
+    private CutWaterMesh? m_waterMesh;
+    private Matrix4x4 m_waterWorld;
+    private int m_waterPlanes;
     private InstanceBatch? m_occluders;
     private GpuMesh? m_shadowDisc;
     private int m_drawn;
@@ -58,6 +63,8 @@ internal sealed class WorldPass : IDisposable
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum, Vector3 eye, float nearClip)
     {
         m_boxOccluders.Begin(eye, nearClip);
+        m_waterCells.Begin(eye, nearClip);
+        m_waterPlanes = 0;
         int occluded = 0;
         foreach (var batch in m_batches) batch?.Clear();
         m_occluders?.Clear();
@@ -115,10 +122,20 @@ internal sealed class WorldPass : IDisposable
             Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true).Add(disc, new Vector4(0.05f, 0.07f, 0.12f, alpha));
         }
         m_cubeShadows.Place(m_shadows, Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true));
+        CutWater();
         DrawnInstances = m_drawn;
         CulledInstances = m_culled;
         MergedGroups = m_visibleMerged.Count;
         OccludedGroups = occluded;
+    }
+
+    // One opaque water plane loses the cells the floors hide; with more than one in its batch they share one mesh, so
+    // none is cut.
+    private void CutWater()
+    {
+        if (m_waterMesh is null) return;
+        if (m_waterPlanes != 1 || m_waterCells.Mark(m_waterWorld, m_hiddenWater) < 0) Array.Clear(m_hiddenWater);
+        m_waterMesh.Show(m_hiddenWater);
     }
 
     private static Matrix4x4 WorldMatrix(MeshRenderer mesh) =>
@@ -163,7 +180,16 @@ internal sealed class WorldPass : IDisposable
         bool plainCube = meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !translucent;
         if (plainCube && !onCharacter) m_cubeShadows.Offer(m);
         bool occluder = plainCube && radius >= OccluderRadius;
-        if (occluder) m_boxOccluders.Offer(m);
+        if (occluder)
+        {
+            m_boxOccluders.Offer(m);
+            m_waterCells.Offer(m);
+        }
+        if (kind == ShaderKind.Water && meshKind == MeshKind.Plane && !translucent)
+        {
+            m_waterWorld = m;
+            m_waterPlanes++;
+        }
         var batch = occluder ? Occluders() : Batch(meshKind, kind, translucent);
         batch.Add(m, color, a, b);
         m_drawn++;
@@ -216,6 +242,8 @@ internal sealed class WorldPass : IDisposable
         foreach (var mesh in m_meshes) mesh?.Dispose();
         m_shadowDisc?.Dispose();
         m_shadowDisc = null;
+        m_waterMesh?.Dispose();
+        m_waterMesh = null;
         m_groups.Dispose();
         Array.Clear(m_batches);
         Array.Clear(m_meshes);
@@ -273,7 +301,9 @@ internal sealed class WorldPass : IDisposable
         if (batch is not null) return batch;
         var gpu = shader == ShaderKind.Shadow && mesh == MeshKind.Disc
             ? m_shadowDisc ??= GpuMesh.Upload(MeshGeometry.Disc(0.5f, ShadowDiscSlices))
-            : m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);
+            : shader == ShaderKind.Water && mesh == MeshKind.Plane && !translucent
+                ? (m_waterMesh ??= new CutWaterMesh()).Mesh
+                : m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);
         bool withParams = shader is ShaderKind.Ladder or ShaderKind.Water;
         return m_batches[index] = new InstanceBatch(gpu, shader, translucent, withParams);
     }

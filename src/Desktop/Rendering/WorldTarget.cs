@@ -7,9 +7,25 @@ namespace Desktop.Rendering;
 /// with the window's shape, scaled up to the window afterwards. A software rasteriser pays per pixel, so a
 /// 1080p window then costs what a 720p one does; text and UI are still drawn at the window's full size.
 /// </summary>
+/// <remarks>
+/// The scale-up fills every pixel of the window, so it is drawn as a plain copy: a program that only samples the
+/// texture, with blending off. raylib's own program also multiplies two colours and blends with what is under it,
+/// a quarter of the frame's CPU at 1080p on a software rasteriser, for a picture that is opaque anyway.
+/// </remarks>
 internal sealed class WorldTarget : IDisposable
 {
+    // raylib's default vertex program feeds fragTexCoord; the world is opaque, so no colour or alpha to apply
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
     private RenderTexture2D m_texture;
+    private Shader m_copy;
+    private bool m_copyLoaded;
     private bool m_active;
 
     /// <summary>Starts drawing the world; the size it is drawn at comes back (the window's own below the cap).</summary>
@@ -42,13 +58,37 @@ internal sealed class WorldTarget : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         var texture = m_texture.Texture;
+        LoadCopy();
+        Rlgl.DisableColorBlend();
+        if (m_copy.Id != 0) Raylib.BeginShaderMode(m_copy);
         // render textures come out upside down: a negative source height turns them the right way up
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (m_copy.Id != 0) Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (m_copy.Id != 0) Raylib.UnloadShader(m_copy);
+        m_copy = default;
+    }
+
+    private void LoadCopy()
+    {
+        if (m_copyLoaded) return;
+        m_copyLoaded = true;
+        var shader = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        // a program that fails to build comes back as raylib's default one: keep that, it draws the same picture
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("[Renderer] - the scale-up copy program did not build; scaling the world up with raylib's own.");
+            return;
+        }
+        m_copy = shader;
+    }
 
     private void Release()
     {

@@ -14,10 +14,11 @@ namespace Bench.Game;
 [IterationCount(60)]
 public class VoxelHandOutBenchmarks
 {
-    private const string ModelFile = "VoxelFile/Bench300";
+    private const string ModelFile = SlabSpawnFixture.ModelFile;
     private const int StockedPerIteration = 16;
     private static readonly string[] s_models = [ModelFile];
 
+    private SlabSpawnFixture m_fixture = null!;
     private HeadlessHost m_host = null!;
     private VoxelReader m_reader = null!;
     private Transform m_spawnPoint = null!;
@@ -26,13 +27,10 @@ public class VoxelHandOutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_host = new HeadlessHost(captureLog: false);
-        Log.SetSinks();
-        ItemTemplates.Register(m_host.Runtime.Resources);
-        m_host.Runtime.Resources.RegisterText(ModelFile, VoxelModelFixtures.Slab(10, 10, 3));
-        m_reader = Singleton<VoxelReader>.Instance;
-        m_spawnPoint = new SceneObject("spawn point").Transform;
-        m_spawnPoint.Position = new Vector3(4f, 0f, 6f);
+        m_fixture = new SlabSpawnFixture();
+        m_host = m_fixture.Host;
+        m_reader = m_fixture.Reader;
+        m_spawnPoint = m_fixture.SpawnPoint;
         // the template and the stock's holder are made once, before anything is measured, as a level's start makes them
         m_reader.StockUp(s_models, 1);
         HandOut();
@@ -40,7 +38,7 @@ public class VoxelHandOutBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_fixture.Dispose();
 
     /// <summary>
     /// One clone into the stock, inactive under the reader, as stocking up at a level's start makes them: sixteen of a

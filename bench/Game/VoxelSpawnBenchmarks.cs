@@ -12,9 +12,10 @@ namespace Bench.Game;
 [MemoryDiagnoser]
 public class VoxelSpawnBenchmarks
 {
-    private const string ModelFile = "VoxelFile/Bench300";
+    private const string ModelFile = SlabSpawnFixture.ModelFile;
     private const int PerIteration = 16;
 
+    private SlabSpawnFixture m_fixture = null!;
     private HeadlessHost m_host = null!;
     private VoxelReader m_reader = null!;
     private Transform m_spawnPoint = null!;
@@ -22,13 +23,10 @@ public class VoxelSpawnBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_host = new HeadlessHost(captureLog: false);
-        Log.SetSinks();
-        ItemTemplates.Register(m_host.Runtime.Resources);
-        m_host.Runtime.Resources.RegisterText(ModelFile, VoxelModelFixtures.Slab(10, 10, 3));
-        m_reader = Singleton<VoxelReader>.Instance;
-        m_spawnPoint = new SceneObject("spawn point").Transform;
-        m_spawnPoint.Position = new Vector3(4f, 0f, 6f);
+        m_fixture = new SlabSpawnFixture();
+        m_host = m_fixture.Host;
+        m_reader = m_fixture.Reader;
+        m_spawnPoint = m_fixture.SpawnPoint;
         // the template is built once, before anything is measured, as the first request of a level builds it
         var first = m_reader.GetVoxel(ModelFile)!;
         Console.WriteLine($"// model: {first.CollectableItems.Count} cubes");
@@ -61,7 +59,7 @@ public class VoxelSpawnBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_fixture.Dispose();
 
     private VoxelRoot SpawnAndRemove()
     {

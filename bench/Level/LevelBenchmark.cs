@@ -82,15 +82,15 @@ public static class LevelBenchmark
         s_profile?.Reset();
         s_stepProfile.Report();
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
-        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost");
+        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost | user score");
         foreach (int level in levels)
         {
             var sample = Play(level, seed, multithreaded, FrameBudget);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4}",
+                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4} | {12,10:0.0}",
                 level, sample.Winner, sample.GameSeconds, sample.Frames, sample.WallSeconds, sample.Frames / 60.0 / sample.WallSeconds,
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
-                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
+                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost, sample.UserScore));
             s_profile?.Report();
             s_allocations?.Report(Console.Out);
             if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
@@ -163,7 +163,7 @@ public static class LevelBenchmark
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
             if (result is not null && result.Level != level) winner += "?";
             return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
-                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
+                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0, result?.UserScore ?? 0f);
         }
     }
 
@@ -180,5 +180,5 @@ public static class LevelBenchmark
     private static float? s_sleepDelay;
     private static string? s_compare;
 
-    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost);
+    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost, float UserScore);
 }

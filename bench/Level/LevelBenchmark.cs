@@ -7,7 +7,7 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--alloc-types] [--deterministic] [--pin-after S] [--sleep-delay S] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-after]
+///       [--alloc-types] [--deterministic] [--pin-after S] [--sleep-delay S] [--reserve-bodies N] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-after]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
 /// turns and tells the step cost of each by awake bodies. --deterministic has Jitter solve in a fixed order (slower, but
@@ -46,6 +46,9 @@ public static class LevelBenchmark
                     break;
                 case "--sleep-delay" when i + 1 < args.Length:
                     s_sleepDelay = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--reserve-bodies" when i + 1 < args.Length:
+                    s_reserveBodies = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
                 case "--trace":
                     s_trace = true;
@@ -115,6 +118,7 @@ public static class LevelBenchmark
             if (s_multithreadedFrom is { } from) host.Runtime.Physics.MultithreadedFromAwakeBodies = from;
             if (s_pinAfter is { } pinAfter) host.Runtime.Physics.Pinning.PinAfterSeconds = pinAfter;
             if (s_sleepDelay is { } sleepDelay) host.Runtime.Physics.SleepDelay = TimeSpan.FromSeconds(sleepDelay);
+            if (s_reserveBodies is { } reserve) host.Runtime.Physics.ReserveBodies(reserve);
             // Seeded single-threaded plays repeat within a process: every other play with one setting changed.
             if (s_compare is not null && s_plays++ % 2 == 1)
             {
@@ -178,6 +182,7 @@ public static class LevelBenchmark
     private static int? s_multithreadedFrom;
     private static float? s_pinAfter;
     private static float? s_sleepDelay;
+    private static int? s_reserveBodies;
     private static string? s_compare;
 
     private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost, float UserScore);

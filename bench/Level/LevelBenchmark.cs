@@ -7,7 +7,7 @@ namespace Bench.Level;
 /// Whole levels played headless, the autopilot against the AI: simulated seconds per wall-clock second,
 /// allocation and peak memory. A Stopwatch harness, since one sample is a whole game.
 ///   dotnet run -c Release --project bench -- level [--levels 1,5] [--seed 7] [--single-threaded] [--profile] [--trace]
-///       [--alloc-types] [--deterministic] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-margin]
+///       [--alloc-types] [--deterministic] [--pin-after S] [--sleep-delay S] [--reserve-bodies N] [--multithreaded-from N] [--alternate-threading] [--compare pinning|auxiliary-contacts|solver|sleep-delay|box-triggers|apart-boxes|box-contacts|pin-after]
 /// --profile splits the frame time by phase and the physics step by stage; --trace prints body counts every ten
 /// game seconds (with --profile also pairs and islands). --alternate-threading steps single- and multithreaded by
 /// turns and tells the step cost of each by awake bodies. --deterministic has Jitter solve in a fixed order (slower, but
@@ -40,6 +40,15 @@ public static class LevelBenchmark
                 case "--sleep-threshold" when i + 1 < args.Length:
                     var speeds = args[++i].Split(',');
                     s_sleepThreshold = (float.Parse(speeds[0], CultureInfo.InvariantCulture), float.Parse(speeds[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--pin-after" when i + 1 < args.Length:
+                    s_pinAfter = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--sleep-delay" when i + 1 < args.Length:
+                    s_sleepDelay = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--reserve-bodies" when i + 1 < args.Length:
+                    s_reserveBodies = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
                 case "--trace":
                     s_trace = true;
@@ -76,15 +85,15 @@ public static class LevelBenchmark
         s_profile?.Reset();
         s_stepProfile.Report();
         Console.WriteLine($"physics {(multithreaded ? "multithreaded" : "single-threaded")}, seed {seed}, {Environment.ProcessorCount} cores");
-        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost");
+        Console.WriteLine("level | winner | game s | frames | wall s | sim s per s | ms per frame | alloc KB per frame | managed peak MB | process peak MB | delivered | lost | user score");
         foreach (int level in levels)
         {
             var sample = Play(level, seed, multithreaded, FrameBudget);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4}",
+                "{0,5} | {1,6} | {2,6:0.0} | {3,6} | {4,6:0.00} | {5,11:0.0} | {6,12:0.00} | {7,18:0.0} | {8,15:0.0} | {9,15:0.0} | {10,9} | {11,4} | {12,10:0.0}",
                 level, sample.Winner, sample.GameSeconds, sample.Frames, sample.WallSeconds, sample.Frames / 60.0 / sample.WallSeconds,
                 sample.WallSeconds * 1000.0 / sample.Frames, sample.AllocatedBytes / 1024.0 / sample.Frames, sample.ManagedPeakBytes / 1048576.0,
-                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost));
+                Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, sample.Delivered, sample.Lost, sample.UserScore));
             s_profile?.Report();
             s_allocations?.Report(Console.Out);
             if (s_profile is not null) Console.WriteLine("  physics " + s_stepProfile.Report());
@@ -107,6 +116,9 @@ public static class LevelBenchmark
             host.Runtime.Store.SetInt(StoredLevel.Key, level);
             if (s_profile is not null) host.Runtime.Physics.Profile = s_stepProfile;
             if (s_multithreadedFrom is { } from) host.Runtime.Physics.MultithreadedFromAwakeBodies = from;
+            if (s_pinAfter is { } pinAfter) host.Runtime.Physics.Pinning.PinAfterSeconds = pinAfter;
+            if (s_sleepDelay is { } sleepDelay) host.Runtime.Physics.SleepDelay = TimeSpan.FromSeconds(sleepDelay);
+            if (s_reserveBodies is { } reserve) host.Runtime.Physics.ReserveBodies(reserve);
             // Seeded single-threaded plays repeat within a process: every other play with one setting changed.
             if (s_compare is not null && s_plays++ % 2 == 1)
             {
@@ -121,7 +133,7 @@ public static class LevelBenchmark
                     case "box-triggers": physics.Filter.BoxTriggersHere = false; break;
                     case "apart-boxes": physics.Filter.SkipApartBoxes = false; break;
                     case "box-contacts": physics.Filter.ExactBoxContacts = false; break;
-                    case "pin-margin": physics.Pinning.PinMarginSeconds = physics.Pinning.PinMarginSeconds > 0.15f ? 0.1f : 0.25f; break;
+                    case "pin-after": physics.Pinning.PinAfterSeconds = physics.Pinning.PinAfterSeconds > 0.45f ? 0.3f : 0.6f; break;
                     default: Console.Error.WriteLine($"nothing to compare called \"{s_compare}\""); break;
                 }
             }
@@ -155,7 +167,7 @@ public static class LevelBenchmark
             string winner = result is null ? "none" : result.Winner == PlayerType.MyPlayer ? "user" : "ai";
             if (result is not null && result.Level != level) winner += "?";
             return new Sample(winner, result?.GameSeconds ?? frames / 60f, frames, clock.Elapsed.TotalSeconds, allocated, managedPeak,
-                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0);
+                result?.CubesDelivered ?? 0, result?.CubesLostToWater ?? 0, result?.UserScore ?? 0f);
         }
     }
 
@@ -168,7 +180,10 @@ public static class LevelBenchmark
     private static (float Linear, float Angular)? s_sleepThreshold;
     private static int s_plays;
     private static int? s_multithreadedFrom;
+    private static float? s_pinAfter;
+    private static float? s_sleepDelay;
+    private static int? s_reserveBodies;
     private static string? s_compare;
 
-    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost);
+    private readonly record struct Sample(string Winner, float GameSeconds, int Frames, double WallSeconds, long AllocatedBytes, long ManagedPeakBytes, int Delivered, int Lost, float UserScore);
 }

@@ -56,21 +56,34 @@ public sealed class RestPinningTests
     public enum SupportLoss { Destroyed, PlacedElsewhere, TurnedKinematicAndCarried, DroppedThroughTheFloor }
 
     [Theory]
-    [InlineData(SupportLoss.Destroyed)]
-    [InlineData(SupportLoss.PlacedElsewhere)]
-    [InlineData(SupportLoss.TurnedKinematicAndCarried)]
-    [InlineData(SupportLoss.DroppedThroughTheFloor)]
-    public void PinnedCubeFallsWhenItsSupportGoes(SupportLoss loss)
+    [InlineData(SupportLoss.Destroyed, true)]
+    [InlineData(SupportLoss.PlacedElsewhere, true)]
+    [InlineData(SupportLoss.TurnedKinematicAndCarried, true)]
+    [InlineData(SupportLoss.DroppedThroughTheFloor, true)]
+    [InlineData(SupportLoss.Destroyed, false)]
+    [InlineData(SupportLoss.PlacedElsewhere, false)]
+    [InlineData(SupportLoss.TurnedKinematicAndCarried, false)]
+    [InlineData(SupportLoss.DroppedThroughTheFloor, false)]
+    public void PinnedCubeFallsWhenItsSupportGoes(SupportLoss loss, bool supportPinned)
     {
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Floor();
         var bottom = PhysicsScene.Cube(new Vector3(0, 0.5f, 0), name: "Bottom");
         var top = PhysicsScene.Cube(new Vector3(0, 1.5f, 0), name: "Top");
-        Assert.True(host.RunUntil(() => top.IsSleeping && bottom.IsSleeping, maxFrames: 900));
-        // As if its island were held awake: the top cube rests pinned on the bottom one.
-        host.Runtime.Physics.Pin(top);
+        if (supportPinned)
+        {
+            // Resting cubes are pinned before their island would sleep: the top cube rests pinned on a pinned one.
+            Assert.True(host.RunUntil(() => host.Runtime.Physics.PinnedBodyCount == 2, maxFrames: 900));
+        }
+        else
+        {
+            // The top cube rests pinned on a sleeping one.
+            host.Runtime.Physics.Pinning.PinAfterSeconds = 100f;
+            Assert.True(host.RunUntil(() => top.IsSleeping && bottom.IsSleeping, maxFrames: 900));
+            host.Runtime.Physics.Pin(top);
+        }
         host.RunFrames(5);
-        Assert.Equal(1, host.Runtime.Physics.PinnedBodyCount);
+        Assert.Equal(supportPinned ? 2 : 1, host.Runtime.Physics.PinnedBodyCount);
 
         switch (loss)
         {

@@ -42,13 +42,14 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // Every collider shape is a rigid-body shape.
         var shapeA = Unsafe.As<RigidBodyShape>(colliderA);
         var shapeB = Unsafe.As<RigidBodyShape>(colliderB);
-        if (shapeA.RigidBody?.Tag is not PhysicsBody a || shapeB.RigidBody?.Tag is not PhysicsBody b) return true;
-        // The pairs Jitter would skip itself (resting and pinned bodies among themselves and against the stage): most
-        // of what the broad phase hands over in a settled pile.
-        ref var da = ref shapeA.RigidBody.Data;
-        ref var db = ref shapeB.RigidBody.Data;
+        if (shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB) return true;
+        // The pairs Jitter would skip itself (resting and pinned bodies among themselves and against the stage): well
+        // over half of what the broad phase hands over in a level, so they go on the body data alone.
+        ref var da = ref bodyA.Data;
+        ref var db = ref bodyB.Data;
         if (!da.IsActive && !db.IsActive) return false;
         if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
+        if (bodyA.Tag is not PhysicsBody a || bodyB.Tag is not PhysicsBody b) return true;
         if (!Accepts(a, b, colliderA, colliderB)) return false;
         if (!colliderA.IsTrigger && !colliderB.IsTrigger) return ExactBoxContacts ? !CollideBoxes(shapeA, shapeB) : !SolidBoxesApart(shapeA, shapeB);
         if (!BoxTriggersHere) return true;

@@ -9,14 +9,15 @@ namespace Engine.Physics.Internal;
 
 /// <summary>
 /// Jitter sleeps whole islands only, and a contestant walking against a pile (or one cube still rolling in it)
-/// glues hundreds of resting cubes into one island that never sleeps. A dynamic body that has rested a while
-/// longer than the sleep delay is therefore pinned on its own: held as a static body until something moves
-/// into it, its support goes, or game code touches it. Pinned bodies cost the solver nothing.
+/// glues hundreds of resting cubes into one island that never sleeps. A dynamic body that has rested for a moment
+/// is therefore pinned on its own: held as a static body until something moves into it, its support goes, or game
+/// code touches it. Pinned bodies cost the solver nothing.
 /// </summary>
 internal sealed class RestPinning
 {
-    // Past the sleep delay: a resting island that can sleep does so first, only held-awake ones get pinned.
-    public float PinMarginSeconds { get; set; } = 0.1f;
+    // Rest before a body is pinned. Over whole levels, pinning after 0.3 s instead of just past the sleep delay
+    // (0.6 s) left a tenth fewer dynamic bodies awake and a seventh fewer contacts per step.
+    public float PinAfterSeconds { get; set; } = 0.3f;
     // Slack around a mover's path and a vanished support, in world units.
     private const float Reach = 0.05f;
     // Contact links through which a push wakes pinned bodies at once. Woken one link per step, a row of pinned cubes
@@ -63,7 +64,7 @@ internal sealed class RestPinning
         }
         if (!Enabled || body.WakeRequested) return;
         body.RestSeconds += m_registry.StepSeconds;
-        if (body.RestSeconds < (float)m_registry.SleepDelay.TotalSeconds + PinMarginSeconds) return;
+        if (body.RestSeconds < PinAfterSeconds) return;
         Pin(body);
     }
 

@@ -225,6 +225,9 @@ internal sealed class WorldPass : IDisposable
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
             m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
+        // The blocks and models cover most of the picture: handing them over now lets a software rasteriser's
+        // threads fill them while the rest of the frame is still being sent, instead of idling until the end.
+        GlFlush.Now();
         DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();

@@ -46,6 +46,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : GameWindowTest(
         Assert.InRange(tallRow, smallRow - 0.08, smallRow + 0.08);
     }
 
+    private static long CountNear(byte[] rgb, int r, int g, int b)
+    {
+        long count = 0;
+        for (int i = 0; i + 2 < rgb.Length; i += 3)
+        {
+            if (Math.Abs(rgb[i] - r) <= 3 && Math.Abs(rgb[i + 1] - g) <= 3 && Math.Abs(rgb[i + 2] - b) <= 3) count++;
+        }
+        return count;
+    }
+
     private static double MeanRowShare(byte[] rgb, int width, Func<byte, byte, byte, bool> match)
     {
         int height = rgb.Length / 3 / width;
@@ -73,6 +83,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : GameWindowTest(
         Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
         Assert.True(red.Count > 2000 && blue.Count > 2000, $"the sides' cubes and figures are missing (red {red.Count} px, blue {blue.Count} px)");
         Assert.True(blue.MeanX < red.MeanX, "the user's blue side is on the left of the AI's red side");
+        // the opaque world is drawn with blending off: shadows after it must blend again, not paint their own colour
+        long bareShadow = CountNear(rgb, 13, 18, 31);
+        Output.WriteLine($"{bareShadow} px in the shadows' own colour");
+        Assert.True(bareShadow < 20, $"{bareShadow} px in the shadows' own colour: the shadows were not blended");
         var errors = UnexpectedErrors(log);
         Assert.True(errors.Count == 0, string.Join('\n', errors));
     }

@@ -205,6 +205,9 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Opaque work replaces what is under it: with blending on, a software rasteriser would still read and mix
+        // every covered pixel.
+        Rlgl.DisableColorBlend();
         // Floors and walls first: seen from the finish, they hide every model of the stages below. Then the
         // standing models: they hide much of what comes after, and the depth test then skips those fragments
         // before shading them. The water, under everything, is shaded last of the opaque work.
@@ -222,7 +225,11 @@ internal sealed class WorldPass : IDisposable
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
             m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
+        // The blocks and models cover most of the picture: handing them over now lets a software rasteriser's
+        // threads fill them while the rest of the frame is still being sent, instead of idling until the end.
+        GlFlush.Now();
         DrawBatches(frame, translucent: false, ShaderKind.Shadow, skip: true);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
         Rlgl.EnableDepthMask();

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private int m_maxStepsPerFrame = 6;
     private bool m_stepping;
     private int m_multithreadedFrom = DefaultMultithreadedFrom;
+    private int m_reservedBodies;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -133,6 +134,20 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Jitter bodies of colliders that left, kept for the next ones that join.</summary>
     internal int KeptBodyCount => m_registry.Pool.KeptBodies;
 
+    /// <summary>
+    /// Makes Jitter bodies ahead so that colliders joining later (a model breaking into loose cubes) take them instead
+    /// of being built in play: for level set-up, a few microseconds a body, at most 1,024. The reserve is made again
+    /// after the clean-up between levels.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        m_reservedBodies = Math.Max(0, count);
+        if (m_stepping || m_world.IsDisposed) return;
+        m_registry.Reserve(m_reservedBodies);
+        // Every new Jitter body took an island from the pool.
+        JitterTables.FillPools(m_world, m_registry.Bodies);
+    }
+
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
     internal bool KeepBodies
     {
@@ -195,6 +210,7 @@ public sealed class PhysicsWorld : IDisposable
         if (m_stepping || m_world.IsDisposed) return;
         m_registry.Pool.Clear();
         m_world.Trim();
+        m_registry.Reserve(m_reservedBodies);
         JitterTables.FillPools(m_world, m_registry.Bodies);
     }
 

@@ -74,6 +74,33 @@ public sealed class BodyReuseTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void Bodies_reserved_ahead_are_taken_by_cubes_that_join_and_made_again_after_a_trim()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        host.RunFrames(1);
+        var physics = host.Runtime.Physics;
+        physics.ReserveBodies(40);
+        Assert.Equal(40, physics.KeptBodyCount);
+        int jitterBodies = physics.JitterWorld.RigidBodies.Count;
+
+        var cubes = new List<Rigidbody>();
+        for (int i = 0; i < 40; i++) cubes.Add(PhysicsScene.Cube(new Vector3(i % 8 * 1.5f, 1f, i / 8 * 1.5f), name: "Cube" + i));
+        host.RunSeconds(2f);
+
+        // No Jitter body was built for them, and they fell and came to rest like new ones.
+        Assert.Equal(0, physics.KeptBodyCount);
+        Assert.Equal(jitterBodies, physics.JitterWorld.RigidBodies.Count);
+        Assert.All(cubes, c => Assert.InRange(c.Transform.Position.Y, 0.48f, 0.51f));
+
+        foreach (var cube in cubes) SceneObject.Destroy(cube.SceneObject);
+        host.RunFrames(2);
+        physics.Trim();
+        Assert.Equal(40, physics.KeptBodyCount);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
+
     private static void SpawnAndClear(HeadlessHost host)
     {
         var cubes = new List<SceneObject>();

@@ -65,6 +65,23 @@ internal sealed class BodyPool
         return jb;
     }
 
+    /// <summary>Builds kept bodies, shapes and records ahead until there are <paramref name="count"/> of each (at most the pool's cap).</summary>
+    public void Reserve(int count)
+    {
+        if (!Enabled) return;
+        count = Math.Min(count, MaxKept);
+        while (m_bodies.Count < count)
+        {
+            var jb = m_world.CreateRigidBody();
+            JitterTables.Reserve(jb);
+            // As a released body: static, asleep, without shapes.
+            jb.MotionType = MotionType.Static;
+            m_bodies.Push(jb);
+        }
+        while (m_boxes.Count < count) m_boxes.Push(new ColliderBoxShape());
+        while (m_records.Count < count) m_records.Push(new PhysicsBody());
+    }
+
     public ColliderBoxShape Box(Collider collider, JVector size)
     {
         if (!m_boxes.TryPop(out var box)) return new ColliderBoxShape(collider, size);

@@ -45,6 +45,16 @@ internal sealed class BodyRegistry
     /// <summary>Colliders that left the world since the last call; their trigger pairs end.</summary>
     public HashSet<Collider> RemovedColliders => m_removedColliders;
 
+    /// <summary>Room for <paramref name="count"/> more bodies joining at once: kept bodies, and the lists that hold them.</summary>
+    public void Reserve(int count)
+    {
+        Pool.Reserve(count);
+        m_bodies.EnsureCapacity(m_bodies.Count + count);
+        m_dirty.EnsureCapacity(count);
+        m_dirtyBatch.EnsureCapacity(count);
+        m_dirtySet.EnsureCapacity(count);
+    }
+
     public void MarkDirty(SceneObject so)
     {
         if (m_dirtySet.Add(so)) m_dirty.Add(so);

@@ -7,6 +7,11 @@ internal sealed class ColliderBoxShape : BoxShape, IColliderShape
 {
     public ColliderBoxShape(Collider collider, JVector size) : base(size) => Bind(collider, size);
 
+    /// <summary>A shape made ahead for the pool, bound to a collider when one takes it.</summary>
+    public ColliderBoxShape() : base(JVector.One)
+    {
+    }
+
     public Collider Collider { get; private set; } = null!;
 
     public bool IsTrigger { get; private set; }

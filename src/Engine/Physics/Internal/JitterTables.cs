@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -19,6 +20,9 @@ internal static class JitterTables
     private const int PooledArbiters = 4096;
     // Every body is an island of its own at first, and splits hand out more: about the bodies of a full level.
     private const int PooledIslands = 1536;
+
+    // Jitter's contact table is a set of dictionaries of an internal type, so it is reached by reflection, once a world.
+    private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", BindingFlags.NonPublic | BindingFlags.Instance);
 
     public static void Reserve(RigidBody body)
     {
@@ -47,6 +51,20 @@ internal static class JitterTables
             islands.Push(island);
         }
         for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter);
+        ReserveArbiterTable(world);
+    }
+
+    /// <summary>
+    /// Room in Jitter's contact table for the pooled arbiters: grown in a step, its shards reallocate their entries (up
+    /// to about 100 KB at once) when a model breaks and hundreds of cubes touch for the first time.
+    /// </summary>
+    private static void ReserveArbiterTable(World world)
+    {
+        if (s_arbiterTable?.GetValue(world) is not { } table) return;
+        if (table.GetType().GetField("dictionaries", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
+        // Keys spread unevenly over the shards: twice the even share each.
+        int perShard = PooledArbiters * 2 / Math.Max(1, shards.Length);
+        foreach (var shard in shards) shard.EnsureCapacity(perShard);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]

@@ -11,6 +11,11 @@ internal sealed class PhysicsBody
 {
     public PhysicsBody(SceneObject owner, Rigidbody? rigidbody, Collider? solo) => Reset(owner, rigidbody, solo);
 
+    /// <summary>A record made ahead for the pool; <see cref="Reset"/> gives it its owner.</summary>
+    public PhysicsBody()
+    {
+    }
+
     public SceneObject Owner { get; private set; } = null!;
 
     /// <summary>The rigid body this body stands for, or null for a collider body.</summary>

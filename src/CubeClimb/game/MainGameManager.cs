@@ -27,6 +27,9 @@ public class MainGameManager : Behaviour
     public BasePlayer? MyPlayer;
     public BasePlayer? EnemyPlayer;
     public List<RoundStage> m_roundStages = new();
+    // A level peaks at about 1,200 bodies, some 300 of them built with it.
+    private const int ReservedBodies = 1024;
+
     [DoNotClone] private readonly List<string> m_stockedFileNames = new();
     public Transform? m_finalStageCenterTransform;
     public VirtualCamera? m_finishStageCamera;
@@ -166,6 +169,8 @@ public class MainGameManager : Behaviour
             }
         }
         Singleton<VoxelReader>.Instance.StockUp(m_stockedFileNames);
+        // Jitter bodies for the cubes of the models out at once, built now rather than when a model is handed out or breaks.
+        SceneObject.Runtime.Physics.ReserveBodies(ReservedBodies);
     }
 
     private void ResetGame()

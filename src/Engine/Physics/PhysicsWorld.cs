@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IDisposable
         m_world = new World();
         m_filter = new ContactFilter(m_world, runtime.Layers, m_world.NarrowPhaseFilter);
         m_world.BroadPhaseFilter = m_filter;
+        // Trigger overlaps of a step: every loose cube in a goal zone at once.
+        m_filter.Overlaps.EnsureCapacity(1024);
         m_world.NarrowPhaseFilter = m_filter;
         m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
         // Loose cubes stack and push as well with four passes and two relaxations as with Jitter's six and four,

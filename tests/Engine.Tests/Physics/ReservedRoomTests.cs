@@ -35,10 +35,42 @@ public sealed class ReservedRoomTests
         }
 
         Assert.All(cubes, c => Assert.NotNull(c.m_body));
-        // Landed on the floor or on each other, none through.
-        Assert.All(cubes, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 6f));
+        // Each fell its half unit onto the floor or the cube below, none through.
+        for (int i = 0; i < cubes.Count; i++) Assert.InRange(cubes[i].Transform.Position.Y, 0.45f, 0.55f + i / 25 * 1.01f);
         // Building and growing for them costs hundreds of kilobytes; what is left (a few kilobytes) is outside these tables.
         Assert.InRange(bytes, 0, 16 * 1024);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
+
+    // A cube on a body built ahead of it falls, held (kinematic) for a moment first or not, also when it joins
+    // before any step since the reserve was made (a level's first cube, right after the trim between levels).
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void A_cube_on_a_reserved_body_falls_when_let_go(bool trimmedFirst, bool heldFirst, bool joinsAtOnce)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var physics = host.Runtime.Physics;
+        host.RunFrames(2);
+        physics.ReserveBodies(8);
+        if (!joinsAtOnce) host.RunFrames(2);
+        if (trimmedFirst) physics.Trim();
+        if (!joinsAtOnce) host.RunFrames(2);
+
+        var cube = PhysicsScene.Cube(new Vector3(0, 3f, 0));
+        if (heldFirst)
+        {
+            cube.IsKinematic = true;
+            host.RunFrames(2);
+            cube.IsKinematic = false;
+        }
+        host.RunSeconds(1.5f);
+
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
     }
 }

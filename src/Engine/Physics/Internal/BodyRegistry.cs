@@ -260,7 +260,9 @@ internal sealed class BodyRegistry
         body.TargetRotation = rotation;
         body.Layer = body.Owner.Layer;
 
+        int kept = Pool.KeptBodies;
         var jb = Pool.Body(position, rotation);
+        bool reused = Pool.KeptBodies < kept;
         jb.Tag = body;
         body.Jitter = jb;
         body.Pinning = Pinning;
@@ -281,6 +283,9 @@ internal sealed class BodyRegistry
         jb.DeactivationThreshold = SleepThreshold;
         ApplyMotion(body);
         if (body.Mode == BodyMode.Static) JitterTables.Reserve(jb, isStatic: true);
+        // A kept body was put to sleep when it left (or was reserved); Jitter carries that out at the next step, so
+        // a body reused before then would be asleep: it is woken again until it is awake.
+        else if (reused) body.Wake();
         RecordWritten(body);
 
         if (body.Rigidbody is { } rb)

@@ -27,8 +27,9 @@ public class MainGameManager : Behaviour
     public BasePlayer? MyPlayer;
     public BasePlayer? EnemyPlayer;
     public List<RoundStage> m_roundStages = new();
-    // A level peaks at about 1,200 bodies, some 300 of them built with it.
-    private const int ReservedBodies = 1024;
+    // A busy level holds some 1,500 bodies at its peak (the cubes of four or five models out at once), about 300 of
+    // them built with the level.
+    private const int ReservedBodies = 1536;
 
     [DoNotClone] private readonly List<string> m_stockedFileNames = new();
     public Transform? m_finalStageCenterTransform;

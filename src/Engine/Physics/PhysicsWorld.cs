@@ -138,7 +138,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Makes Jitter bodies ahead so that colliders joining later (a model breaking into loose cubes) take them instead
-    /// of being built in play: for level set-up, a few microseconds a body, at most 1,024. The reserve is made again
+    /// of being built in play: for level set-up, a few microseconds a body, at most 1,536. The reserve is made again
     /// after the clean-up between levels.
     /// </summary>
     public void ReserveBodies(int count)

@@ -90,7 +90,7 @@ internal static class JitterTables
         owner.GetType().GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(owner);
 
     private static void EnsureBagCapacity(object? bag, int capacity) =>
-        bag?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(bag, [capacity]);
+        bag?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)])?.Invoke(bag, [capacity]);
 
     /// <summary>Swaps an array field for a longer copy; Jitter grows these by length alone, so the rest stays valid.</summary>
     private static void GrowArray(object? owner, string name, int length)

@@ -37,8 +37,9 @@ public sealed class ReservedRoomTests
         Assert.All(cubes, c => Assert.NotNull(c.m_body));
         // Each fell its half unit onto the floor or the cube below, none through.
         for (int i = 0; i < cubes.Count; i++) Assert.InRange(cubes[i].Transform.Position.Y, 0.45f, 0.55f + i / 25 * 1.01f);
-        // Building and growing for them costs hundreds of kilobytes; what is left (a few kilobytes) is outside these tables.
-        Assert.InRange(bytes, 0, 16 * 1024);
+        // Building bodies and growing buffers for them costs tens to hundreds of kilobytes; a few hundred bytes are left
+        // in Jitter outside the reserved tables.
+        Assert.InRange(bytes, 0, 1024);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
     }
 

@@ -138,8 +138,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Makes Jitter bodies ahead so that colliders joining later (a model breaking into loose cubes) take them instead
-    /// of being built in play: for level set-up, a few microseconds a body, at most 1,536. The reserve is made again
-    /// after the clean-up between levels.
+    /// of being built in play, and gives Jitter's contact table, step lists and islands room: for level set-up, a few
+    /// microseconds a body, at most 1,536. The reserve is made again after the clean-up between levels.
     /// </summary>
     public void ReserveBodies(int count)
     {
@@ -148,6 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         m_registry.Reserve(m_reservedBodies);
         // Every new Jitter body took an island from the pool.
         JitterTables.FillPools(m_world, m_registry.Bodies);
+        JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
     }
 
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
@@ -214,6 +215,7 @@ public sealed class PhysicsWorld : IDisposable
         m_world.Trim();
         m_registry.Reserve(m_reservedBodies);
         JitterTables.FillPools(m_world, m_registry.Bodies);
+        if (m_reservedBodies > 0) JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

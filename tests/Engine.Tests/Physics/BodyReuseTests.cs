@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Engine.Physics.Internal;
 
 namespace Engine.Tests.Physics;
 
@@ -83,6 +84,8 @@ public sealed class BodyReuseTests
         var physics = host.Runtime.Physics;
         physics.ReserveBodies(40);
         Assert.Equal(40, physics.KeptBodyCount);
+        // Reached by reflection: a Jitter update that keeps its contacts differently shows here.
+        Assert.True(JitterTables.ReserveArbiterTable(physics.JitterWorld));
         int jitterBodies = physics.JitterWorld.RigidBodies.Count;
 
         var cubes = new List<Rigidbody>();

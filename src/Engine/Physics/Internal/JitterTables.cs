@@ -14,11 +14,13 @@ namespace Engine.Physics.Internal;
 internal static class JitterTables
 {
     // A cube in a pile touches up to a couple of dozen others (counting the floor and the model it fell from);
-    // a pile of loose cubes is one island of up to a hundred or so.
+    // islands of loose cubes run to a few dozen.
     private const int ContactsPerBody = 32;
     // A floor under a broken model holds a contact with every cube lying on it.
     private const int ContactsPerStaticBody = 512;
-    private const int BodiesPerIsland = 128;
+    private const int BodiesPerIsland = 64;
+    // A level's piles of loose cubes: one island of up to a hundred or so.
+    private const int LevelBodiesPerIsland = 128;
     // Contacts a busy level holds at once, with room; the pool hands them out before Jitter makes new ones.
     private const int PooledArbiters = 4096;
     // Every body is an island of its own at first, and splits hand out more: about the bodies of a full level.
@@ -59,14 +61,28 @@ internal static class JitterTables
             islands.Push(island);
         }
         for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter, bodies[i].Mode == BodyMode.Static);
+    }
+
+    /// <summary>
+    /// Level set-up (and again after the trim between levels): room in Jitter's contact table, in the lists it fills
+    /// during a step and in its islands for a busy level. Made with every world, this much would slow the test suite
+    /// (hundreds of short-lived worlds).
+    /// </summary>
+    public static void ReserveForLevel(World world, List<PhysicsBody> bodies)
+    {
         ReserveArbiterTable(world);
         ReserveStepBuffers(world);
+        foreach (var island in IslandPool(world)) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].Jitter.Island is { } island) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
+        }
     }
 
     /// <summary>
     /// Room in the lists Jitter fills during a step (contacts to add and to remove, islands going to sleep, moved
     /// proxies, tree nodes), which it otherwise grows there by doubling when a model breaks or a pile settles.
-    /// Reached by reflection: when the world is made and after a trim, never per step.
+    /// Reached by reflection, at level set-up, never per step.
     /// </summary>
     private static void ReserveStepBuffers(World world)
     {
@@ -104,15 +120,18 @@ internal static class JitterTables
 
     /// <summary>
     /// Room in Jitter's contact table for the pooled arbiters: grown in a step, its shards reallocate their entries (up
-    /// to about 100 KB at once) when a model breaks and hundreds of cubes touch for the first time.
+    /// to about 100 KB at once) when a model breaks and hundreds of cubes touch for the first time. For level set-up
+    /// only: made with every world, it slowed the game's test suite (hundreds of short-lived worlds) by a tenth.
     /// </summary>
-    private static void ReserveArbiterTable(World world)
+    /// <returns>False when this Jitter keeps the table differently (nothing is reserved then).</returns>
+    public static bool ReserveArbiterTable(World world)
     {
-        if (s_arbiterTable?.GetValue(world) is not { } table) return;
-        if (table.GetType().GetField("dictionaries", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
+        if (s_arbiterTable?.GetValue(world) is not { } table) return false;
+        if (table.GetType().GetField("dictionaries", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards) return false;
         // Keys spread unevenly over the shards: twice the even share each.
         int perShard = PooledArbiters * 2 / Math.Max(1, shards.Length);
         foreach (var shard in shards) shard.EnsureCapacity(perShard);
+        return true;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]

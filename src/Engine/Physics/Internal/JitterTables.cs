@@ -18,8 +18,9 @@ internal static class JitterTables
     private const int ContactsPerBody = 32;
     // A floor under a broken model holds a contact with every cube lying on it.
     private const int ContactsPerStaticBody = 512;
+    // Islands pooled with every world, and those of a level's bodies: a pile of loose cubes is one island of up to
+    // a hundred or so.
     private const int BodiesPerIsland = 64;
-    // A level's piles of loose cubes: one island of up to a hundred or so.
     private const int LevelBodiesPerIsland = 128;
     // Contacts a busy level holds at once, with room; the pool hands them out before Jitter makes new ones.
     private const int PooledArbiters = 4096;
@@ -39,7 +40,8 @@ internal static class JitterTables
         Contacts(body).EnsureCapacity(isStatic ? ContactsPerStaticBody : ContactsPerBody);
         var connections = Connections(body);
         if (connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
-        if (body.Island is { } island) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+        // A kept body keeps its island through its rest in the pool, and takes it into the pile it joins.
+        if (body.Island is { } island) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
     }
 
     /// <summary>

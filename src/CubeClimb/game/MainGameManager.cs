@@ -27,6 +27,10 @@ public class MainGameManager : Behaviour
     public BasePlayer? MyPlayer;
     public BasePlayer? EnemyPlayer;
     public List<RoundStage> m_roundStages = new();
+    // A busy level holds some 1,500 bodies at its peak (the cubes of four or five models out at once), about 300 of
+    // them built with the level.
+    private const int ReservedBodies = 1536;
+
     [DoNotClone] private readonly List<string> m_stockedFileNames = new();
     public Transform? m_finalStageCenterTransform;
     public VirtualCamera? m_finishStageCamera;
@@ -166,6 +170,8 @@ public class MainGameManager : Behaviour
             }
         }
         Singleton<VoxelReader>.Instance.StockUp(m_stockedFileNames);
+        // Jitter bodies for the cubes of the models out at once, built now rather than when a model is handed out or breaks.
+        SceneObject.Runtime.Physics.ReserveBodies(ReservedBodies);
     }
 
     private void ResetGame()

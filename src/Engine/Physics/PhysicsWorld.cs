@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IDisposable
         m_world = new World();
         m_filter = new ContactFilter(m_world, runtime.Layers, m_world.NarrowPhaseFilter);
         m_world.BroadPhaseFilter = m_filter;
+        // Trigger overlaps of a step: every loose cube in a goal zone at once.
+        m_filter.Overlaps.EnsureCapacity(1024);
         m_world.NarrowPhaseFilter = m_filter;
         m_world.Gravity = new Vector3(0, -9.81f, 0).ToJ();
         // Loose cubes stack and push as well with four passes and two relaxations as with Jitter's six and four,
@@ -136,8 +138,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Makes Jitter bodies ahead so that colliders joining later (a model breaking into loose cubes) take them instead
-    /// of being built in play, and gives Jitter's contact table room: for level set-up, a few microseconds a body, at
-    /// most 1,024. The reserve is made again after the clean-up between levels.
+    /// of being built in play, and gives Jitter's contact table, step lists and islands room: for level set-up, a few
+    /// microseconds a body, at most 1,536. The reserve is made again after the clean-up between levels.
     /// </summary>
     public void ReserveBodies(int count)
     {
@@ -146,7 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         m_registry.Reserve(m_reservedBodies);
         // Every new Jitter body took an island from the pool.
         JitterTables.FillPools(m_world, m_registry.Bodies);
-        JitterTables.ReserveArbiterTable(m_world);
+        JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
     }
 
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
@@ -213,7 +215,7 @@ public sealed class PhysicsWorld : IDisposable
         m_world.Trim();
         m_registry.Reserve(m_reservedBodies);
         JitterTables.FillPools(m_world, m_registry.Bodies);
-        if (m_reservedBodies > 0) JitterTables.ReserveArbiterTable(m_world);
+        if (m_reservedBodies > 0) JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

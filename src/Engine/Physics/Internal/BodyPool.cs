@@ -14,7 +14,7 @@ namespace Engine.Physics.Internal;
 internal sealed class BodyPool
 {
     // The cubes of a few models; past it, leaving bodies go for good.
-    private const int MaxKept = 1024;
+    private const int MaxKept = 1536;
 
     private readonly World m_world;
     private readonly Stack<RigidBody> m_bodies = new();

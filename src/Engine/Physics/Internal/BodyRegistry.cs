@@ -14,13 +14,17 @@ internal sealed class BodyRegistry
     // A trigger that never sleeps keeps seeing the sleepers inside it; its pairs make no contacts, so it wakes no one.
     private static readonly TimeSpan s_neverSleep = TimeSpan.FromDays(3650);
 
-    private readonly List<PhysicsBody> m_bodies = new();
-    private List<SceneObject> m_dirty = new();
-    private List<SceneObject> m_dirtyBatch = new();
-    private readonly HashSet<SceneObject> m_dirtySet = new();
-    private readonly HashSet<Collider> m_removedColliders = new();
+    // A level's bodies, and the objects of a few 300-cube models switched on or off in one frame.
+    private const int LevelBodies = 4096;
+    private const int ChangesAtOnce = 2048;
+
+    private readonly List<PhysicsBody> m_bodies = new(LevelBodies);
+    private List<SceneObject> m_dirty = new(ChangesAtOnce);
+    private List<SceneObject> m_dirtyBatch = new(ChangesAtOnce);
+    private readonly HashSet<SceneObject> m_dirtySet = new(ChangesAtOnce);
+    private readonly HashSet<Collider> m_removedColliders = new(ChangesAtOnce);
     private readonly List<PhysicsBody> m_oldBodies = new(4);
-    private readonly HashSet<Collider> m_oldColliders = new();
+    private readonly HashSet<Collider> m_oldColliders = new(16);
     private readonly List<Collider> m_scratchColliders = new(4);
 
     public BodyRegistry(World world)
@@ -256,7 +260,9 @@ internal sealed class BodyRegistry
         body.TargetRotation = rotation;
         body.Layer = body.Owner.Layer;
 
+        int kept = Pool.KeptBodies;
         var jb = Pool.Body(position, rotation);
+        bool reused = Pool.KeptBodies < kept;
         jb.Tag = body;
         body.Jitter = jb;
         body.Pinning = Pinning;
@@ -276,6 +282,10 @@ internal sealed class BodyRegistry
         jb.DeactivationTime = body.Solo is { IsTrigger: true } ? s_neverSleep : SleepDelay;
         jb.DeactivationThreshold = SleepThreshold;
         ApplyMotion(body);
+        if (body.Mode == BodyMode.Static) JitterTables.Reserve(jb, isStatic: true);
+        // A kept body was put to sleep when it left (or was reserved); Jitter carries that out at the next step, so
+        // a body reused before then would be asleep: it is woken again until it is awake.
+        else if (reused) body.Wake();
         RecordWritten(body);
 
         if (body.Rigidbody is { } rb)

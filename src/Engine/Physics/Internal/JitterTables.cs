@@ -13,23 +13,35 @@ namespace Engine.Physics.Internal;
 /// </summary>
 internal static class JitterTables
 {
-    // A cube in a pile touches up to about a dozen others; islands of loose cubes run to a few dozen.
-    private const int ContactsPerBody = 16;
+    // A cube in a pile touches up to a couple of dozen others (counting the floor and the model it fell from);
+    // islands of loose cubes run to a few dozen.
+    private const int ContactsPerBody = 32;
+    // A floor under a broken model holds a contact with every cube lying on it.
+    private const int ContactsPerStaticBody = 512;
+    // Islands pooled with every world, and those of a level's bodies: a pile of loose cubes is one island of up to
+    // a hundred or so.
     private const int BodiesPerIsland = 64;
+    private const int LevelBodiesPerIsland = 128;
     // Contacts a busy level holds at once, with room; the pool hands them out before Jitter makes new ones.
     private const int PooledArbiters = 4096;
     // Every body is an island of its own at first, and splits hand out more: about the bodies of a full level.
     private const int PooledIslands = 1536;
 
+    // Jitter's step-wide lists and tree buffers, sized for a busy level's bodies, shapes and contacts at once.
+    private const int TreeProxies = 4096;
+    private const int TreeNodes = 2 * TreeProxies;
+    private const int SleepingIslands = 2048;
+
     // Jitter's contact table is a set of dictionaries of an internal type, so it is reached by reflection, once a world.
     private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", BindingFlags.NonPublic | BindingFlags.Instance);
 
-    public static void Reserve(RigidBody body)
+    public static void Reserve(RigidBody body, bool isStatic = false)
     {
-        Contacts(body).EnsureCapacity(ContactsPerBody);
+        Contacts(body).EnsureCapacity(isStatic ? ContactsPerStaticBody : ContactsPerBody);
         var connections = Connections(body);
         if (connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
-        if (body.Island is { } island) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+        // A kept body keeps its island through its rest in the pool, and takes it into the pile it joins.
+        if (body.Island is { } island) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
     }
 
     /// <summary>
@@ -50,7 +62,62 @@ internal static class JitterTables
             IslandBodies(island).EnsureCapacity(BodiesPerIsland);
             islands.Push(island);
         }
-        for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter);
+        for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter, bodies[i].Mode == BodyMode.Static);
+    }
+
+    /// <summary>
+    /// Level set-up (and again after the trim between levels): room in Jitter's contact table, in the lists it fills
+    /// during a step and in its islands for a busy level. Made with every world, this much would slow the test suite
+    /// (hundreds of short-lived worlds).
+    /// </summary>
+    public static void ReserveForLevel(World world, List<PhysicsBody> bodies)
+    {
+        ReserveArbiterTable(world);
+        ReserveStepBuffers(world);
+        foreach (var island in IslandPool(world)) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].Jitter.Island is { } island) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
+        }
+    }
+
+    /// <summary>
+    /// Room in the lists Jitter fills during a step (contacts to add and to remove, islands going to sleep, moved
+    /// proxies, tree nodes), which it otherwise grows there by doubling when a model breaks or a pile settles.
+    /// Reached by reflection, at level set-up, never per step.
+    /// </summary>
+    private static void ReserveStepBuffers(World world)
+    {
+        IslandPool(world).EnsureCapacity(2 * PooledIslands);
+        InactiveIslands(world).EnsureCapacity(SleepingIslands);
+        DispatchArbiters(world).EnsureCapacity(PooledArbiters);
+        RetiredArbiters(world).EnsureCapacity(PooledArbiters);
+        EnsureBagCapacity(Field(world, "deferredArbiters"), PooledArbiters);
+        EnsureBagCapacity(Field(world, "brokenArbiters"), PooledArbiters);
+        GrowArray(Field(world, "bodies"), "elements", TreeProxies);
+        GrowArray(Field(world, "islands"), "elements", TreeProxies);
+
+        var tree = world.DynamicTree;
+        FreeNodes(tree).EnsureCapacity(TreeNodes);
+        EnsureBagCapacity(Field(tree, "movedProxies"), TreeProxies);
+        GrowArray(Field(tree, "proxies"), "elements", TreeProxies);
+        GrowArray(tree, "nodes", TreeNodes);
+    }
+
+    private static object? Field(object owner, string name) =>
+        owner.GetType().GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(owner);
+
+    private static void EnsureBagCapacity(object? bag, int capacity) =>
+        bag?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)])?.Invoke(bag, [capacity]);
+
+    /// <summary>Swaps an array field for a longer copy; Jitter grows these by length alone, so the rest stays valid.</summary>
+    private static void GrowArray(object? owner, string name, int length)
+    {
+        if (owner?.GetType().GetField(name, BindingFlags.NonPublic | BindingFlags.Instance) is not { } field) return;
+        if (field.GetValue(owner) is not Array array || array.Length >= length) return;
+        var longer = Array.CreateInstance(array.GetType().GetElementType()!, length);
+        Array.Copy(array, longer, array.Length);
+        field.SetValue(owner, longer);
     }
 
     /// <summary>
@@ -80,6 +147,18 @@ internal static class JitterTables
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> InactiveIslands(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);

@@ -6,11 +6,14 @@ namespace Engine.Physics.Internal;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly HashSet<TriggerPair> m_current = new();
-    private readonly HashSet<TriggerPair> m_seen = new();
-    private readonly List<TriggerPair> m_scratch = new();
-    private List<TriggerEvent> m_events = new();
-    private List<TriggerEvent> m_dispatching = new();
+    // Trigger pairs a level holds at once (every loose cube in a goal zone), with room.
+    private const int Pairs = 1024;
+
+    private readonly HashSet<TriggerPair> m_current = new(Pairs);
+    private readonly HashSet<TriggerPair> m_seen = new(Pairs);
+    private readonly List<TriggerPair> m_scratch = new(Pairs);
+    private List<TriggerEvent> m_events = new(Pairs);
+    private List<TriggerEvent> m_dispatching = new(Pairs);
 
     public int PairCount => m_current.Count;
 

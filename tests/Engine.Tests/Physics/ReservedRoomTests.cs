@@ -1,0 +1,77 @@
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class ReservedRoomTests
+{
+    // A model's worth of cubes joining in one frame and tumbling into a pile fills bodies, contact sets, islands and
+    // tree buffers reserved ahead; a trim (between levels) cuts them, and they are made again for the next level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pile_of_cubes_joins_falls_and_settles_on_reserved_room(bool trimmedFirst)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var physics = host.Runtime.Physics;
+        physics.Multithreaded = false;
+        physics.ReserveBodies(200);
+        host.RunFrames(2);
+        if (trimmedFirst) physics.Trim();
+
+        var cubes = new List<Rigidbody>();
+        for (int i = 0; i < 100; i++)
+        {
+            var position = new Vector3(i % 5 * 1.05f, 1f + i / 25 * 1.05f, i / 5 % 5 * 1.05f);
+            cubes.Add(PhysicsScene.Cube(position, name: "Cube" + i));
+        }
+        long bytes = 0;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            host.Runtime.Clock.BeginFrame(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            physics.Simulate(host.Runtime.Clock);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.All(cubes, c => Assert.NotNull(c.m_body));
+        // Each fell its half unit onto the floor or the cube below, none through.
+        for (int i = 0; i < cubes.Count; i++) Assert.InRange(cubes[i].Transform.Position.Y, 0.45f, 0.55f + i / 25 * 1.01f);
+        // Building bodies and growing buffers for them costs tens to hundreds of kilobytes; a few hundred bytes are left
+        // in Jitter outside the reserved tables.
+        Assert.InRange(bytes, 0, 1024);
+        Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
+
+    // A cube on a body built ahead of it falls, held (kinematic) for a moment first or not, also when it joins
+    // before any step since the reserve was made (a level's first cube, right after the trim between levels).
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void A_cube_on_a_reserved_body_falls_when_let_go(bool trimmedFirst, bool heldFirst, bool joinsAtOnce)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var physics = host.Runtime.Physics;
+        host.RunFrames(2);
+        physics.ReserveBodies(8);
+        if (!joinsAtOnce) host.RunFrames(2);
+        if (trimmedFirst) physics.Trim();
+        if (!joinsAtOnce) host.RunFrames(2);
+
+        var cube = PhysicsScene.Cube(new Vector3(0, 3f, 0));
+        if (heldFirst)
+        {
+            cube.IsKinematic = true;
+            host.RunFrames(2);
+            cube.IsKinematic = false;
+        }
+        host.RunSeconds(1.5f);
+
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}

@@ -17,6 +17,9 @@ public sealed class BoxContactTests
         { "flat", new Vector3(0.1f, 1.47f, 0.05f), Quaternion.Identity, 4, Vector3.UnitY, 0.03f },
         // resting on one edge, turned 45 degrees about z: the two ends of that edge
         { "on an edge", new Vector3(0.2f, 1f + MathF.Sqrt(0.5f) - 0.02f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4), 2, Vector3.UnitY, 0.02f },
+        // tipped by 0.7 degrees, one bottom edge 5 mm in and the other 7 mm over the slab: only the sunk edge
+        // touches, as with Jitter's general test (a hovering point would hold like a touching one)
+        { "tipped", new Vector3(0f, 1f - 0.005f + 0.5f * (MathF.Sin(0.012f) + MathF.Cos(0.012f)), 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.012f), 2, Vector3.UnitY, 0.005f },
         // standing on a corner: one point
         { "on a corner", new Vector3(0f, 1f + MathF.Sqrt(0.75f) - 0.01f, 0f), Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, -1)), MathF.Atan(MathF.Sqrt(2f))), 1, Vector3.UnitY, 0.01f },
         // beside the slab, pushed 5 cm into its side face
@@ -58,6 +61,28 @@ public sealed class BoxContactTests
         Assert.Equal(0f, manifold.OnB[0].Z, 3);
     }
 
+    // Cubes of one model, or settled side by side, share a rotation up to float rounding. Their near-parallel edge
+    // pairs must not pass for a shallow overlap: that gave one point with a sideways or undefined normal.
+    [Fact]
+    public void Cubes_turned_alike_and_sunk_into_each_other_meet_face_to_face()
+    {
+        var random = new Random(11);
+        for (int i = 0; i < 200; i++)
+        {
+            var rotation = RandomRotation(random);
+            var a = new OrientedBox(new Vector3(Next(random, 5f), Next(random, 5f), Next(random, 5f)), rotation, CubeHalf);
+            var axis = a.Axis(i % 3) * (i % 2 == 0 ? 1f : -1f);
+            float depth = 0.002f + 0.01f * (float)random.NextDouble();
+            var b = new OrientedBox(a.Center + axis * (1f - depth), rotation, CubeHalf);
+
+            Assert.True(BoxContact.Collide(a, b, out var manifold), $"pose {i}");
+
+            Assert.True(Vector3.Dot(manifold.Normal, axis) > 0.9999f, $"pose {i}: normal {manifold.Normal}, face {axis}");
+            Assert.Equal(4, manifold.Count);
+            for (int p = 0; p < manifold.Count; p++) Assert.Equal(depth, manifold.Depth(p), 3);
+        }
+    }
+
     // Jitter's general test (MPR, EPA when deep) is the reference: over many poses the box test must find the same
     // overlaps, and where the overlap is shallow (as in play) the same normal and depth.
     [Fact]
@@ -87,6 +112,8 @@ public sealed class BoxContactTests
             {
                 AssertOnSurface(a, manifold.OnA[p]);
                 AssertOnSurface(b, manifold.OnB[p]);
+                // Jitter's own manifold keeps only points that touch or sink in.
+                Assert.True(manifold.Depth(p) >= -1e-4f, $"pose {i}: point {p} hovers {-manifold.Depth(p)} over the other box");
                 deepest = MathF.Max(deepest, manifold.Depth(p));
             }
             if (penetration > 0.05f) continue;

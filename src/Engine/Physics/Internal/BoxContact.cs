@@ -15,13 +15,10 @@ internal static class BoxContact
     // An edge pair must overlap clearly less than the best face to be chosen: face contacts keep stacks steady.
     private const float EdgeBias = 1.05f;
     private const float ParallelEpsilon = 1e-6f;
-    // Edge pairs closer to parallel than this (sine squared, about 0.06 degrees) are covered by the face axes; the sine
-    // comes from the cosine, which float rounding leaves 1e-7 off for parallel axes.
-    private const float MinEdgeSine2 = 1e-6f;
-    // Clipped points hovering at most this far over the reference face still count: a cube settling on a tilt keeps
-    // its support at every corner as it comes down.
-    private const float HoverMargin = 0.01f;
-
+    // Edge pairs closer to parallel than this (sine squared, about 0.6 degrees) are covered by the face axes. Nearer
+    // parallel, the epsilon in the reaches over the tiny sine passes for an overlap of a few millimetres: two cubes
+    // turned alike (a model's, a settled row) then met at one point with a sideways or undefined normal.
+    private const float MinEdgeSine2 = 1e-4f;
     /// <summary>Fills <paramref name="manifold"/> and returns true when the boxes overlap.</summary>
     public static bool Collide(in OrientedBox a, in OrientedBox b, out BoxManifold manifold)
     {
@@ -150,21 +147,24 @@ internal static class BoxContact
         count = Clip(ref polygon, count, ref scratch, v, cv + hv);
         count = Clip(ref scratch, count, ref polygon, -v, hv - cv);
 
-        // Keep the points under (or just over) the reference face, with their depths.
+        // Keep the points on or under the reference face, with their depths, as Jitter's own manifold does. The solver
+        // holds a new point up to 2 cm apart as if touching, so a hovering point would prop a tilted cube and carry a
+        // push across a gap: allowing 1 cm of hover, pushes on level 1 moved a fifth more cubes than Jitter's test.
         Span<float> depths = stackalloc float[Polygon.Capacity];
         float plane = Vector3.Dot(faceCenter, faceNormal);
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
             float depth = plane - Vector3.Dot(polygon[i], faceNormal);
-            if (depth < -HoverMargin) continue;
+            if (depth < 0f) continue;
             polygon[kept] = polygon[i];
             depths[kept] = depth;
             kept++;
         }
         if (kept == 0)
         {
-            // The clipped face missed (an edge case the bias sent to the faces): the incident box's deepest corner still pushes.
+            // The clipped face missed (an edge case the bias sent to the faces): the incident box's deepest corner still
+            // pushes, if it is under the face.
             polygon[0] = incident.Center;
             for (int i = 0; i < 3; i++)
             {
@@ -172,6 +172,7 @@ internal static class BoxContact
                 polygon[0] += Vector3.Dot(faceNormal, axisI) > 0f ? -axisI * incident.Half[i] : axisI * incident.Half[i];
             }
             depths[0] = plane - Vector3.Dot(polygon[0], faceNormal);
+            if (depths[0] < 0f) return;
             kept = 1;
         }
         Span<int> chosen = stackalloc int[BoxManifold.MaxPoints];

@@ -135,7 +135,11 @@ public sealed class Runtime : IDisposable
     /// bodies, it gives back the buffers it grew for them and the collector compacts the heap and hands its free
     /// memory back to the system (a few milliseconds). Without it a long session's memory drifts up.
     /// </summary>
-    public void ReleaseMemoryBetweenLevels() => m_releaseCountdown = 2;
+    public void ReleaseMemoryBetweenLevels()
+    {
+        m_releaseCountdown = 2;
+        Physics.ExpectTrim();
+    }
 
     private void ReleaseMemory()
     {

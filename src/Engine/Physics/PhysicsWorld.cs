@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool m_stepping;
     private int m_multithreadedFrom = DefaultMultithreadedFrom;
     private int m_reservedBodies;
+    private bool m_trimPending;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -144,7 +145,8 @@ public sealed class PhysicsWorld : IDisposable
     public void ReserveBodies(int count)
     {
         m_reservedBodies = Math.Max(0, count);
-        if (m_stepping || m_world.IsDisposed) return;
+        // a trim on its way would throw this reserve away and make it again: leave it to the trim
+        if (m_stepping || m_world.IsDisposed || m_trimPending) return;
         m_registry.Reserve(m_reservedBodies);
         // Every new Jitter body took an island from the pool.
         JitterTables.FillPools(m_world, m_registry.Bodies);
@@ -197,6 +199,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Step timings and counts for benchmarks; null (the default) costs nothing.</summary>
     internal StepProfile? Profile { get; set; }
 
+    /// <summary>Tells the physics a <see cref="Trim"/> comes within a few frames, so a reserve asked before it waits for it.</summary>
+    internal void ExpectTrim() => m_trimPending = true;
+
     internal World JitterWorld => m_world;
 
     internal ContactFilter Filter => m_filter;
@@ -211,6 +216,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Trim()
     {
         if (m_stepping || m_world.IsDisposed) return;
+        m_trimPending = false;
         m_registry.Pool.Clear();
         m_world.Trim();
         m_registry.Reserve(m_reservedBodies);

@@ -74,4 +74,23 @@ public sealed class ReservedRoomTests
 
         Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    // A level asks for its reserve in the frame that also asks for the clean-up between levels: the trim, two frames
+    // on, would throw the reserve away and make it again, so the reserve waits for it and is made once.
+    [Fact]
+    public void A_reserve_asked_while_a_trim_is_on_its_way_is_made_by_the_trim()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.Runtime.Physics;
+        host.RunFrames(2);
+
+        host.Runtime.ReleaseMemoryBetweenLevels();
+        physics.ReserveBodies(50);
+        Assert.Equal(0, physics.KeptBodyCount);
+        host.RunFrames(2);
+
+        Assert.Equal(50, physics.KeptBodyCount);
+        physics.ReserveBodies(60);
+        Assert.Equal(60, physics.KeptBodyCount);
+    }
 }

@@ -18,6 +18,7 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
     private readonly string m_work = Path.Combine(Path.GetTempPath(), "cubeclimb-smoke-" + Guid.NewGuid().ToString("N"));
     private Process? m_xvfb;
     private Task<string>? m_xvfbErrors;
+    private string? m_xvfbDisplay;
 
     public void Dispose()
     {
@@ -90,7 +91,9 @@ public abstract class GameWindowTest(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(m_work);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        return string.IsNullOrEmpty(display) ? StartXvfb() : display;
+        if (!string.IsNullOrEmpty(display)) return display;
+        // a test that opens two windows uses its one server: a second would orphan the first
+        return m_xvfbDisplay ??= StartXvfb();
     }
 
     protected Task<(int Width, byte[] Rgb, string Log)?> RunWindowFrom(string gameDirectory, params string[] args) =>

@@ -149,8 +149,7 @@ public sealed class PhysicsWorld : IDisposable
         if (m_stepping || m_world.IsDisposed || m_trimPending) return;
         m_registry.Reserve(m_reservedBodies);
         // Every new Jitter body took an island from the pool.
-        JitterTables.FillPools(m_world, m_registry.Bodies);
-        JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
+        JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: true);
     }
 
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
@@ -220,8 +219,7 @@ public sealed class PhysicsWorld : IDisposable
         m_registry.Pool.Clear();
         m_world.Trim();
         m_registry.Reserve(m_reservedBodies);
-        JitterTables.FillPools(m_world, m_registry.Bodies);
-        if (m_reservedBodies > 0) JitterTables.ReserveForLevel(m_world, m_registry.Bodies);
+        JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: m_reservedBodies > 0);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

@@ -29,20 +29,18 @@ public static class TransformTweens
     public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration)
     {
         var runner = RunnerOf(t);
-        if (runner.TakeSpare<LocalRotateAction>() is not { } spare) return runner.Add(new Tween(t, duration, new LocalRotateAction(t, toEuler)));
-        ((LocalRotateAction)spare.Action!).Reset(t, toEuler);
-        spare.Reuse(t, duration);
-        return runner.Add(spare);
+        if (runner.TakeSpare<LocalRotateAction>(t, duration) is not { } spare) return runner.Add(new Tween(t, duration, new LocalRotateAction(t, toEuler)));
+        spare.Reset(t, toEuler);
+        return runner.Add(spare.Owner);
     }
 
     /// <summary>Turns about the vertical axis only to face a world point (the height difference is ignored).</summary>
     public static Tween TweenLookAt(this Transform t, Vector3 point, float duration)
     {
         var runner = RunnerOf(t);
-        if (runner.TakeSpare<LookAtAction>() is not { } spare) return runner.Add(new Tween(t, duration, new LookAtAction(t, point)));
-        ((LookAtAction)spare.Action!).Reset(t, point);
-        spare.Reuse(t, duration);
-        return runner.Add(spare);
+        if (runner.TakeSpare<LookAtAction>(t, duration) is not { } spare) return runner.Add(new Tween(t, duration, new LookAtAction(t, point)));
+        spare.Reset(t, point);
+        return runner.Add(spare.Owner);
     }
 
     /// <summary>
@@ -56,10 +54,9 @@ public static class TransformTweens
     public static Tween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10)
     {
         var runner = RunnerOf(t);
-        if (runner.TakeSpare<PathAction>() is not { } spare) return runner.Add(new Tween(t, duration, new PathAction(t, points, pathType, pathMode, resolution)));
-        ((PathAction)spare.Action!).Reset(t, points, pathType, pathMode, resolution);
-        spare.Reuse(t, duration);
-        return runner.Add(spare);
+        if (runner.TakeSpare<PathAction>(t, duration) is not { } spare) return runner.Add(new Tween(t, duration, new PathAction(t, points, pathType, pathMode, resolution)));
+        spare.Reset(t, points, pathType, pathMode, resolution);
+        return runner.Add(spare.Owner);
     }
 
     /// <summary>Kills every tween of the transform without completing it (unless asked to).</summary>

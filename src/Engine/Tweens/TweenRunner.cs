@@ -84,15 +84,19 @@ public sealed class TweenRunner
 
     internal void OnTweenEnded() => m_activeCount--;
 
-    /// <summary>An ended recyclable tween whose action is a <typeparamref name="TAction"/>, taken out of the spares; null when none.</summary>
-    internal Tween? TakeSpare<TAction>() where TAction : TweenAction
+    /// <summary>
+    /// An ended recyclable tween whose action is a <typeparamref name="TAction"/>, taken out of the spares and made new
+    /// for the target and duration; its action comes back, for the caller to set up and hand its owner to
+    /// <see cref="Add"/>. Null when there is none.
+    /// </summary>
+    internal TAction? TakeSpare<TAction>(object? target, float duration) where TAction : TweenAction
     {
         for (int i = m_spares.Count - 1; i >= 0; i--)
         {
-            var spare = m_spares[i];
-            if (spare.Action is not TAction) continue;
+            if (m_spares[i].Action is not TAction action) continue;
+            m_spares[i].Reuse(target, duration);
             m_spares.RemoveAt(i);
-            return spare;
+            return action;
         }
         return null;
     }

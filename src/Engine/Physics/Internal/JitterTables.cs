@@ -46,39 +46,33 @@ internal static class JitterTables
 
     /// <summary>
     /// Fills the world's arbiter and island pools and gives their sets room: when the world is made, and after a trim
-    /// (which cuts every set in the world, pooled islands' included, down to what it holds).
+    /// (which cuts every set in the world, pooled islands' included, down to what it holds). For a level's set-up
+    /// (<paramref name="forLevel"/>, and again after the trim between levels) it also gives room to Jitter's contact
+    /// table, the lists it fills during a step and bigger islands; made with every world, this much would slow the
+    /// test suite (hundreds of short-lived worlds).
     /// </summary>
-    public static void FillPools(World world, List<PhysicsBody> bodies)
+    public static void FillPools(World world, List<PhysicsBody> bodies, bool forLevel = false)
     {
+        if (forLevel)
+        {
+            ReserveArbiterTable(world);
+            ReserveStepBuffers(world);
+        }
+        int islandRoom = forLevel ? LevelBodiesPerIsland : BodiesPerIsland;
         var arbiters = ArbiterPool(world);
         arbiters.EnsureCapacity(PooledArbiters);
         while (arbiters.Count < PooledArbiters) arbiters.Push(new Arbiter());
         var islands = IslandPool(world);
         islands.EnsureCapacity(PooledIslands);
-        foreach (var island in islands) IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+        foreach (var island in islands) IslandBodies(island).EnsureCapacity(islandRoom);
         while (islands.Count < PooledIslands)
         {
             var island = new Island();
-            IslandBodies(island).EnsureCapacity(BodiesPerIsland);
+            IslandBodies(island).EnsureCapacity(islandRoom);
             islands.Push(island);
         }
+        // a body's own island gets a level's room whatever the world (see Reserve)
         for (int i = 0; i < bodies.Count; i++) Reserve(bodies[i].Jitter, bodies[i].Mode == BodyMode.Static);
-    }
-
-    /// <summary>
-    /// Level set-up (and again after the trim between levels): room in Jitter's contact table, in the lists it fills
-    /// during a step and in its islands for a busy level. Made with every world, this much would slow the test suite
-    /// (hundreds of short-lived worlds).
-    /// </summary>
-    public static void ReserveForLevel(World world, List<PhysicsBody> bodies)
-    {
-        ReserveArbiterTable(world);
-        ReserveStepBuffers(world);
-        foreach (var island in IslandPool(world)) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i].Jitter.Island is { } island) IslandBodies(island).EnsureCapacity(LevelBodiesPerIsland);
-        }
     }
 
     /// <summary>

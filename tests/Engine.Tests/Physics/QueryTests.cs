@@ -40,9 +40,15 @@ public sealed class QueryTests
         var towards = Vector3.Normalize(new Vector3(4f, 0.5f, 3f) - from);
         Assert.True(physics.Raycast(from, towards, out var first));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) physics.Raycast(from, towards, out _);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three rounds: a collection started by a test on another thread can count the rest of this
+        // thread's allocation buffer once (7,984 B in one busy run), while a raycast that allocates does every round.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) physics.Raycast(from, towards, out _);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(physics.Raycast(from, towards, out var again));

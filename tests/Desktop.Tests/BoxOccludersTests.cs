@@ -38,4 +38,20 @@ public class BoxOccludersTests
         Assert.True(Hidden(eye, -Vector3.One, Vector3.One, world: below));
         Assert.False(Hidden(eye, -Vector3.One, Vector3.One, world: beside));
     }
+
+    [Fact]
+    public void A_merged_model_is_never_hidden_by_a_block_of_its_own()
+    {
+        // a stage merged as one model: its floor's own box touches the floor's faces, and from above it is the floor
+        var stage = new object();
+        var occluders = new BoxOccluders();
+        occluders.Begin(new Vector3(0f, 10f, 0f), 0.1f);
+        occluders.Offer(s_floor, stage);
+        var floorBox = (Min: new Vector3(-10f, -1f, -10f), Max: new Vector3(10f, 0f, 10f));
+        var under = (Min: new Vector3(-1f, -6f, -1f), Max: new Vector3(1f, -4f, 1f));
+        Assert.False(occluders.Hides(floorBox.Min, floorBox.Max, Matrix4x4.Identity, stage));
+        // what lies under the floor is still hidden by it, whoever asks
+        Assert.True(occluders.Hides(under.Min, under.Max, Matrix4x4.Identity, new object()));
+        Assert.True(occluders.Hides(under.Min, under.Max, Matrix4x4.Identity));
+    }
 }

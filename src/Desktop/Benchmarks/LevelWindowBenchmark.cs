@@ -54,6 +54,8 @@ public static class LevelWindowBenchmark
             int limit = options.Frames ?? FrameLimit;
             int? finishedAt = null;
             TimeSpan cpuAtFinish = TimeSpan.Zero;
+            var viewInPlay = new ViewTally();
+            var viewAtFinish = new ViewTally();
             while (frame < limit && !Raylib.WindowShouldClose())
             {
                 if (finishedAt is null && session.LevelsFinished >= 1)
@@ -80,6 +82,7 @@ public static class LevelWindowBenchmark
                 renderer.EndFrame();
                 log.EndPresent();
                 log.EndFrame(frame, renderer);
+                if (frame > WarmupFrames) (finishedAt is null ? viewInPlay : viewAtFinish).Add(renderer);
             }
             wall.Stop();
             process.Refresh();
@@ -96,6 +99,7 @@ public static class LevelWindowBenchmark
             // the rasteriser shades on its own threads: the process's CPU time per frame is what a loaded machine pays
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu per frame over all threads: play {0:0.00} ms, finish view {1:0.00} ms ({2:0.00} cores busy on average)",
                 cpuMs, finishCpuMs, (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, wall.Elapsed.TotalMilliseconds)));
+            output.WriteLine("per frame: play " + viewInPlay + (finishedAt is null ? string.Empty : ", finish view " + viewAtFinish));
             output.WriteLine("load average " + LoadAverage());
         }
         finally
@@ -114,6 +118,35 @@ public static class LevelWindowBenchmark
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "unknown";
+        }
+    }
+
+    /// <summary>
+    /// What the renderer drew over a stretch of frames, and what it left out: instances outside the view or behind
+    /// floors and walls, whole models among them, and cells of the water's grid.
+    /// </summary>
+    private sealed class ViewTally
+    {
+        private long m_drawn;
+        private long m_culled;
+        private long m_models;
+        private long m_waterCells;
+        private int m_frames;
+
+        public void Add(RaylibRenderer renderer)
+        {
+            m_drawn += renderer.DrawnInstances;
+            m_culled += renderer.CulledInstances;
+            m_models += renderer.OccludedGroups;
+            m_waterCells += renderer.HiddenWaterCells;
+            m_frames++;
+        }
+
+        public override string ToString()
+        {
+            double frames = Math.Max(1, m_frames);
+            return string.Format(CultureInfo.InvariantCulture, "{0:0} instances drawn, {1:0} left out ({2:0.0} models behind blocks), {3:0} water cells hidden",
+                m_drawn / frames, m_culled / frames, m_models / frames, m_waterCells / frames);
         }
     }
 }

@@ -12,8 +12,12 @@ namespace Desktop.Rendering;
 /// </remarks>
 internal sealed class BoxOccluders
 {
-    private readonly GrowList<Matrix4x4> m_toUnit = new();   // world to the block's own unit box
-    private readonly GrowList<Vector3> m_eyeInUnit = new();
+    // room for every stage's floor, walls and rims at once
+    private const int Room = 128;
+
+    private readonly GrowList<Matrix4x4> m_toUnit = new(Room);   // world to the block's own unit box
+    private readonly GrowList<Vector3> m_eyeInUnit = new(Room);
+    private readonly GrowList<object?> m_owners = new(Room);
     private Vector3 m_eye;
     private float m_nearest;
 
@@ -24,12 +28,17 @@ internal sealed class BoxOccluders
     {
         m_toUnit.Clear();
         m_eyeInUnit.Clear();
+        m_owners.Clear();
         m_eye = eye;
         m_nearest = MathF.Max(2f * nearClip, 0.05f);
     }
 
-    /// <summary>A solid block drawn this frame: the unit cube placed by <paramref name="world"/>.</summary>
-    public void Offer(in Matrix4x4 world)
+    /// <summary>
+    /// A solid block drawn this frame: the unit cube placed by <paramref name="world"/>. A block drawn as part of a
+    /// merged model names that model as its <paramref name="owner"/>: a box touching its own block's faces would
+    /// count as behind it.
+    /// </summary>
+    public void Offer(in Matrix4x4 world, object? owner = null)
     {
         if (!Matrix4x4.Invert(world, out var toUnit)) return;
         var eye = Vector3.Transform(m_eye, toUnit);
@@ -37,10 +46,14 @@ internal sealed class BoxOccluders
         if (MathF.Abs(eye.X) <= 0.5f && MathF.Abs(eye.Y) <= 0.5f && MathF.Abs(eye.Z) <= 0.5f) return;
         m_toUnit.Add(toUnit);
         m_eyeInUnit.Add(eye);
+        m_owners.Add(owner);
     }
 
-    /// <summary>Whether the box from <paramref name="min"/> to <paramref name="max"/>, placed by <paramref name="world"/>, is hidden by one block.</summary>
-    public bool Hides(Vector3 min, Vector3 max, in Matrix4x4 world)
+    /// <summary>
+    /// Whether the box from <paramref name="min"/> to <paramref name="max"/>, placed by <paramref name="world"/>, is
+    /// hidden by one block that is not <paramref name="owner"/>'s own.
+    /// </summary>
+    public bool Hides(Vector3 min, Vector3 max, in Matrix4x4 world, object? owner = null)
     {
         if (m_toUnit.Count == 0) return false;
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -53,6 +66,7 @@ internal sealed class BoxOccluders
         }
         for (int o = 0; o < m_toUnit.Count; o++)
         {
+            if (owner is not null && ReferenceEquals(m_owners[o], owner)) continue;
             ref readonly var toUnit = ref m_toUnit[o];
             var eye = m_eyeInUnit[o];
             int hidden = 0;

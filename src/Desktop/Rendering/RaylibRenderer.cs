@@ -52,6 +52,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int MergedGroups => m_world?.MergedGroups ?? 0;
 
+    /// <summary>Merged models skipped in the last frame because a floor or wall hid them.</summary>
+    public int OccludedGroups => m_world?.OccludedGroups ?? 0;
+
+    /// <summary>Cells of the water's grid left out in the last frame because floors hid them.</summary>
+    public int HiddenWaterCells => m_world?.HiddenWaterCells ?? 0;
+
     public int DrawnInstances => m_world?.DrawnInstances ?? 0;
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;

@@ -16,7 +16,7 @@ internal sealed class WaterCells
     // an edge of a cell this close to a block's rim stays drawn: the rim's own pixels may leave a sliver open
     private const float Margin = 0.05f;
 
-    private readonly GrowList<(Vector3 Min, Vector3 Max)> m_blocks = new(64);
+    private readonly GrowList<(Vector3 Min, Vector3 Max)> m_blocks = new(128);
     private Vector3 m_eye;
     private float m_nearest;
 

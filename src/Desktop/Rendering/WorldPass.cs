@@ -60,6 +60,9 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Merged models skipped in the last frame because a big block hid them.</summary>
     public int OccludedGroups { get; private set; }
 
+    /// <summary>Cells of the water's grid left out in the last frame because floors hid them.</summary>
+    public int HiddenWaterCells { get; private set; }
+
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum, Vector3 eye, float nearClip)
     {
         m_boxOccluders.Begin(eye, nearClip);
@@ -84,8 +87,8 @@ internal sealed class WorldPass : IDisposable
             var kind = ShaderFor(mesh.Material);
             if (MergeStillGroups && kind == ShaderKind.Lit && mesh.Material.Color.A >= 0.999f && m_groups.Offer(mesh))
             {
-                // A merged floor still has to catch the characters' shadows.
-                if (!scene.MeshOnCharacter[i] && MayBeFloor(mesh)) OfferGround(mesh, WorldMatrix(mesh));
+                // A merged floor still has to catch the characters' shadows, and still hides what lies below it.
+                if (!scene.MeshOnCharacter[i] && MayBeFloor(mesh)) OfferMergedBlock(mesh, WorldMatrix(mesh));
                 continue;
             }
             Add(mesh, kind, scene.MeshOnCharacter[i], frustum);
@@ -106,7 +109,7 @@ internal sealed class WorldPass : IDisposable
                 m_culled += group.Members.Count;
                 continue;
             }
-            if (m_boxOccluders.Hides(mesh.LocalMin, mesh.LocalMax, world))
+            if (m_boxOccluders.Hides(mesh.LocalMin, mesh.LocalMax, world, group.Parent))
             {
                 m_culled += group.Members.Count;
                 occluded++;
@@ -133,8 +136,11 @@ internal sealed class WorldPass : IDisposable
     // none is cut.
     private void CutWater()
     {
+        HiddenWaterCells = 0;
         if (m_waterMesh is null) return;
-        if (m_waterPlanes != 1 || m_waterCells.Mark(m_waterWorld, m_hiddenWater) < 0) Array.Clear(m_hiddenWater);
+        int hidden = m_waterPlanes == 1 ? m_waterCells.Mark(m_waterWorld, m_hiddenWater) : -1;
+        if (hidden < 0) Array.Clear(m_hiddenWater);
+        HiddenWaterCells = Math.Max(0, hidden);
         m_waterMesh.Show(m_hiddenWater);
     }
 
@@ -145,6 +151,21 @@ internal sealed class WorldPass : IDisposable
     private static bool MayBeFloor(MeshRenderer mesh) =>
         mesh.SceneObject.Tag == ShadowPlacer.GroundTag || mesh.Size.X * mesh.Transform.LossyScale.X >= 2f;
 
+    // A stage's floor and walls are still cubes under one parent, so they are merged like a model: they must go on
+    // hiding the water and the models below them, or every pixel under a floor is drawn twice.
+    private void OfferMergedBlock(MeshRenderer mesh, in Matrix4x4 m)
+    {
+        OfferGround(mesh, m);
+        if (mesh.Mesh != MeshKind.Cube || HalfDiagonal(m) < OccluderRadius) return;
+        m_boxOccluders.Offer(m, mesh.Transform.Parent);
+        m_waterCells.Offer(m);
+    }
+
+    private static float HalfDiagonal(in Matrix4x4 m) => 0.5f * MathF.Sqrt(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+
     private void OfferGround(MeshRenderer mesh, in Matrix4x4 m) =>
         m_shadows.Offer(m, mesh.Mesh is MeshKind.Cylinder or MeshKind.Disc, mesh.SceneObject.Tag == ShadowPlacer.GroundTag);
 
@@ -153,10 +174,7 @@ internal sealed class WorldPass : IDisposable
         var m = WorldMatrix(mesh);
         var material = mesh.Material;
         if (!onCharacter && kind != ShaderKind.Water) OfferGround(mesh, m);
-        float radius = 0.5f * MathF.Sqrt(
-            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+        float radius = HalfDiagonal(m);
         if (!frustum.IntersectsSphere(m.Translation, radius))
         {
             m_culled++;

@@ -74,4 +74,25 @@ public class MergedCubeMeshTests
             Assert.Equal(new Vector4(1, 0, 0, 1), new Vector4(baked.Vertices[v + 6], baked.Vertices[v + 7], baked.Vertices[v + 8], baked.Vertices[v + 9]));
         }
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 3f)]        // a block: each face's edges are its own sides apart
+    public void Every_corner_lies_on_two_edges_of_its_face_and_the_other_two_are_the_faces_sides_away(float sx, float sy, float sz)
+    {
+        var box = new CubeBox(Matrix4x4.CreateScale(sx, sy, sz), Vector4.One);
+        var baked = MergedCubeMesh.Bake([box])!.Value;
+        var v = baked.Vertices;
+        for (int i = 0; i < v.Length; i += MergedCubeMesh.FloatsPerVertex)
+        {
+            var n = new Vector3(MathF.Abs(v[i + 3]), MathF.Abs(v[i + 4]), MathF.Abs(v[i + 5]));
+            // the face's two axes: the sides the distances along them add up to
+            var (side0, side1) = n.X > 0.5f ? (sy, sz) : n.Y > 0.5f ? (sx, sz) : (sx, sy);
+            float below0 = v[i + 10], below1 = v[i + 11], above0 = v[i + 12], above1 = v[i + 13];
+            Assert.Equal(side0, below0 + above0, 4);
+            Assert.Equal(side1, below1 + above1, 4);
+            Assert.Equal(0f, MathF.Min(below0, above0), 4);
+            Assert.Equal(0f, MathF.Min(below1, above1), 4);
+        }
+    }
 }

@@ -10,8 +10,8 @@ namespace Desktop.Rendering;
 internal sealed unsafe class MergedCubeMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
-    /// <summary>Position, normal, colour, the point in its own cube's unit space and that cube's size (for edge lines).</summary>
-    public const int FloatsPerVertex = 16;
+    /// <summary>Position, normal, colour, and the distances from the point to its face's four edges (for edge lines).</summary>
+    public const int FloatsPerVertex = 14;
 
     private uint m_vao, m_vbo, m_ebo, m_instanceVbo;
     private int m_vertexCapacity, m_indexCapacity;   // floats and indices the GPU buffers hold
@@ -105,8 +105,13 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         d[0] = local.X; d[1] = local.Y; d[2] = local.Z;
         d[3] = n.X; d[4] = n.Y; d[5] = n.Z;
         d[6] = c.X * light; d[7] = c.Y * light; d[8] = c.Z * light; d[9] = c.W;
-        d[10] = edgeSpace.X; d[11] = edgeSpace.Y; d[12] = edgeSpace.Z;
-        d[13] = edgeSize.X; d[14] = edgeSize.Y; d[15] = edgeSize.Z;
+        // the distances to the face's four edges, along its two axes: linear over the face, exact once interpolated
+        var below = (new Vector3(0.5f) + edgeSpace) * edgeSize;
+        var above = (new Vector3(0.5f) - edgeSpace) * edgeSize;
+        var (b0, b1, a0, a1) = MathF.Abs(normal.X) > 0.5f ? (below.Y, below.Z, above.Y, above.Z)
+            : MathF.Abs(normal.Y) > 0.5f ? (below.X, below.Z, above.X, above.Z)
+            : (below.X, below.Y, above.X, above.Y);
+        d[10] = b0; d[11] = b1; d[12] = a0; d[13] = a1;
     }
 
     // A floor's top as a grid of tiles: each tile its own little face, so the edge lines draw the grout and the
@@ -226,10 +231,8 @@ internal sealed unsafe class MergedCubeMesh : IDisposable
         // The colour goes where the instanced batches put their per-instance colour, but per vertex here.
         Rlgl.SetVertexAttribute(ShaderSources.ColorAttribute, 4, GlFloat, false, stride, 6 * sizeof(float));
         Rlgl.EnableVertexAttribute(ShaderSources.ColorAttribute);
-        Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute, 3, GlFloat, false, stride, 10 * sizeof(float));
+        Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute, 4, GlFloat, false, stride, 10 * sizeof(float));
         Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute);
-        Rlgl.SetVertexAttribute(ShaderSources.ParamAttribute + 1, 3, GlFloat, false, stride, 13 * sizeof(float));
-        Rlgl.EnableVertexAttribute(ShaderSources.ParamAttribute + 1);
         m_ebo = Rlgl.LoadVertexBufferElement(null, m_indexCapacity * sizeof(ushort), true);
         fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(m_ebo, p, indices.Length * sizeof(ushort), 0);
         m_instanceVbo = Rlgl.LoadVertexBuffer(null, 12 * sizeof(float), true);

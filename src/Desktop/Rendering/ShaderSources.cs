@@ -26,11 +26,10 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform vec2 fogRange;
         uniform float time;
-        uniform int cubeMode;   // 0: no cube edges, 1: instanced unit cubes, 2: merged cubes (attributes A and B)
+        uniform int cubeMode;   // 0: no cube edges, 1: instanced unit cubes, 2: merged cubes (edge distances in attribute A)
         out vec4 fragShade;     // lit colour and alpha
         out float fragFog;
-        out vec3 fragEdge;      // world-scaled position in its own cube, for the edge lines
-        flat out vec3 fragHalf; // half the cube's size in world units
+        out vec4 fragEdges;     // the face's distances to its four edges, mapped to the edge line's shade
         out vec2 fragLocal;     // shadow disc: position on the disc
         out float fragAbovePlane;
         out vec3 fragWater;     // water: the long swells' sum, and the world x and z
@@ -44,6 +43,26 @@ internal static class ShaderSources
             float sun = max(dot(n, lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             return base * (0.58 + 0.30 * sun + 0.14 * sky);
+        }
+
+        // The edge line's shade is a ramp from 0.78 at 1.5 cm from an edge to 1 at 6 cm. Distances along a face are
+        // linear in it, so they interpolate exactly, and the ramp maps the nearest edge's distance as it does any of
+        // the four: mapped here, the fragment program is left with a min and a clamp.
+        const float EdgeSlope = 0.22 / 0.045;
+        const float EdgeBase = 0.78 - 0.015 * EdgeSlope;
+
+        vec4 edgeDistances(vec3 scale2)
+        {
+            if (cubeMode == 2) return instanceParamA;   // baked with the merged mesh
+            if (cubeMode == 0) return vec4(1.0);
+            vec3 size = sqrt(scale2);
+            vec3 below = (0.5 + vertexPosition) * size;
+            vec3 above = (0.5 - vertexPosition) * size;
+            vec3 a = abs(vertexNormal);
+            // the two axes along the face
+            if (a.x > 0.5) return vec4(below.yz, above.yz);
+            if (a.y > 0.5) return vec4(below.xz, above.xz);
+            return vec4(below.xy, above.xy);
         }
 
         float fogAmount(vec3 world)
@@ -77,11 +96,7 @@ internal static class ShaderSources
             fragShade = vec4(shade(instanceColor.rgb, normal), instanceColor.a);
         #endif
             fragFog = fogAmount(world);
-            vec3 cube = vertexPosition;
-            vec3 size = sqrt(scale2);
-            if (cubeMode == 2) { cube = instanceParamA.xyz; size = instanceParamB.xyz; }
-            fragEdge = cube * size;
-            fragHalf = 0.5 * size;
+            fragEdges = cubeMode == 0 ? vec4(1.0) : edgeDistances(scale2) * EdgeSlope + EdgeBase;
             fragLocal = vertexPosition.xz;
             fragAbovePlane = world.y - instanceParamA.y;
             gl_Position = viewProj * vec4(world, 1.0);
@@ -92,8 +107,7 @@ internal static class ShaderSources
         #version 330
         in vec4 fragShade;
         in float fragFog;
-        in vec3 fragEdge;
-        flat in vec3 fragHalf;
+        in vec4 fragEdges;
         in vec2 fragLocal;
         in float fragAbovePlane;
         in vec3 fragWater;
@@ -105,13 +119,7 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         // A thin darker line along every cube edge, so touching cubes of one colour still read as cubes.
-        float cubeEdge()
-        {
-            if (cubeMode == 0) return 1.0;
-            vec3 d = fragHalf - abs(fragEdge);   // world distance to each pair of faces
-            float edge = min(min(max(d.x, d.y), max(d.y, d.z)), max(d.x, d.z));
-            return 1.0 - 0.22 * (1.0 - smoothstep(0.015, 0.06, edge));
-        }
+        float cubeEdge() { return clamp(min(min(fragEdges.x, fragEdges.y), min(fragEdges.z, fragEdges.w)), 0.78, 1.0); }
 
         vec3 fog(vec3 c) { return mix(c, fogColor.rgb, fragFog); }
 

@@ -7,7 +7,7 @@ internal static class LabelPainter
 {
     public const float ReferenceWidth = 1280f;
 
-    public static void Draw(GrowList<WorldLabel> labels, in ViewProjection view, float near, int width, int height, TextPainter text)
+    public static void Draw(GrowList<WorldLabel> labels, in ViewProjection view, float near, int width, int height, TextPainter text, float shade = 1f)
     {
         float scale = width / ReferenceWidth;
         for (int i = 0; i < labels.Count; i++)
@@ -20,7 +20,7 @@ internal static class LabelPainter
             var extent = text.Measure(label.Text, size);
             var topLeft = new Vector2(MathF.Round(screen.X - extent.X * 0.5f), MathF.Round(height - screen.Y - extent.Y * 0.5f));
             if (topLeft.X > width || topLeft.Y > height || topLeft.X + extent.X < 0 || topLeft.Y + extent.Y < 0) continue;
-            text.DrawOutlined(label.Text, topLeft, size, Colors.ToRaylib(label.Color), Colors.ToRaylib(label.OutlineColor));
+            text.DrawOutlined(label.Text, topLeft, size, Colors.ToRaylib(label.Color, shade), Colors.ToRaylib(label.OutlineColor, shade));
         }
     }
 }

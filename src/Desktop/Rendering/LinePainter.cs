@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 /// <summary>Line renderers as ribbons of their width that turn to face the camera.</summary>
 internal static class LinePainter
 {
-    public static void Draw(GrowList<LineRenderer> lines, Vector3 cameraPosition)
+    public static void Draw(GrowList<LineRenderer> lines, Vector3 cameraPosition, float shade = 1f)
     {
         if (lines.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -17,7 +17,7 @@ internal static class LinePainter
             var points = line.Positions;
             if (points.Count < 2) continue;
             var c = line.Color;
-            byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
+            byte r = ToByte(c.R * shade), g = ToByte(c.G * shade), b = ToByte(c.B * shade), a = ToByte(c.A);
             float half = MathF.Max(line.Width, 0.001f) * 0.5f;
             for (int p = 0; p + 1 < points.Count; p++)
             {

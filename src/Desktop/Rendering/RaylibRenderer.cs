@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool m_loaded;
     private bool m_frameOpen;
     private bool m_swapPending;
+    private float m_shade = 1f;   // what a window's veil leaves of the colours under it this frame
     private long m_frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public RaylibRenderer() => m_ui = new UIPainter(m_text, m_textures);
@@ -97,8 +98,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int height = Math.Max(1, Raylib.GetRenderHeight());
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         FrameDrawnInstances = 0;
-        // the scene walk draws nothing, so it goes before the swap below, while the last frame still rasterises
+        // the scene walk and the UI's list draw nothing, so they go before the swap below, while the last frame
+        // still rasterises
         m_scene.Gather(runtime);
+        var ui = runtime.UI.BuildDrawList(width, height);
+        // a veil over the whole window is left out and what lies under it drawn darker (the naive path cannot)
+        int veil = UseNaivePath || m_world is null ? -1 : WindowDim.Find(ui, width, height, out m_shade);
+        if (veil < 0) m_shade = 1f;
         // an overlapped frame: the last one has been rasterising while this one was simulated; show it now
         if (m_swapPending)
         {
@@ -120,14 +126,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             bool single = m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
             var (worldWidth, worldHeight) = single ? m_worldTarget.Begin(width, height, WorldHeightCap) : (width, height);
-            BufferClear.All(Colors.ToRaylib(camera.Background with { A = 1f }));
+            BufferClear.All(Colors.ToRaylib(camera.Background with { A = 1f }, m_shade));
             if (worldHeight != height)
             {
                 // drawn small and scaled up; the labels are text, so they are drawn after, at the window's size
                 DrawWorld(runtime, camera, worldWidth, worldHeight, start, drawLabels: false);
                 m_worldTarget.End(width, height);
                 SetScreenMatrices(width, height);
-                LabelPainter.Draw(m_scene.Labels, ViewProjection.FromCamera(camera, width, height), camera.NearClip, width, height, m_text);
+                LabelPainter.Draw(m_scene.Labels, ViewProjection.FromCamera(camera, width, height), camera.NearClip, width, height, m_text, m_shade);
             }
             else
             {
@@ -144,10 +150,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            BufferClear.All(new Raylib_cs.Color(20, 22, 28, 255));
+            BufferClear.All(Colors.ToRaylib(new Engine.Color(20 / 255f, 22 / 255f, 28 / 255f, 1f), m_shade));
         }
 
-        m_ui.Paint(runtime.UI.BuildDrawList(width, height), height);
+        m_ui.Paint(ui, height, veil, m_shade);
         m_ui.Paint(Overlay, height);
         Rlgl.DrawRenderBatchActive();
     }
@@ -224,8 +230,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        var bg = camera.Background;
-        BufferClear.All(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
+        BufferClear.All(Colors.ToRaylib(camera.Background with { A = 1f }, m_shade));
         SetScreenMatrices(w, h);
         DrawWorld(runtime, camera, w, h, start);
         Rlgl.DrawRenderBatchActive();
@@ -243,7 +248,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             s_lightDirection,
             new Vector4(bg.R, bg.G, bg.B, 1f),
             new Vector2(camera.FarClip * 0.35f, camera.FarClip * 0.95f),
-            (float)runtime.Clock.UnscaledTime);
+            (float)runtime.Clock.UnscaledTime,
+            m_shade);
 
         Rlgl.DrawRenderBatchActive();
         // Immediate-mode drawing (lines, the naive path) goes through rlgl's matrices, which are column-vector.
@@ -269,7 +275,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!drawLabels) return;
         SetScreenMatrices(width, height);
-        LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text);
+        LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text, m_shade);
     }
 
     // 2D in render pixels, origin top-left, whatever raylib's own screen scaling is.

@@ -10,6 +10,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly int[] m_lightDir = new int[(int)ShaderKind.Count];
     private readonly int[] m_cameraPos = new int[(int)ShaderKind.Count];
     private readonly int[] m_fogColor = new int[(int)ShaderKind.Count];
+    private readonly int[] m_shade = new int[(int)ShaderKind.Count];
     private readonly int[] m_fogRange = new int[(int)ShaderKind.Count];
     private readonly int[] m_time = new int[(int)ShaderKind.Count];
     private readonly int[] m_cubeMode = new int[(int)ShaderKind.Count];
@@ -31,6 +32,7 @@ internal sealed class ShaderLibrary : IDisposable
             m_lightDir[i] = Raylib.GetShaderLocation(shader, "lightDir");
             m_cameraPos[i] = Raylib.GetShaderLocation(shader, "cameraPos");
             m_fogColor[i] = Raylib.GetShaderLocation(shader, "fogColor");
+            m_shade[i] = Raylib.GetShaderLocation(shader, "shade");
             m_fogRange[i] = Raylib.GetShaderLocation(shader, "fogRange");
             m_time[i] = Raylib.GetShaderLocation(shader, "time");
             m_cubeMode[i] = Raylib.GetShaderLocation(shader, "cubeMode");
@@ -51,7 +53,10 @@ internal sealed class ShaderLibrary : IDisposable
         if (m_viewProj[i] >= 0) Raylib.SetShaderValueMatrix(shader, m_viewProj[i], Matrix4x4.Transpose(frame.ViewProj));
         if (m_lightDir[i] >= 0) Raylib.SetShaderValue(shader, m_lightDir[i], frame.LightDirection, ShaderUniformDataType.Vec3);
         if (m_cameraPos[i] >= 0) Raylib.SetShaderValue(shader, m_cameraPos[i], frame.CameraPosition, ShaderUniformDataType.Vec3);
-        if (m_fogColor[i] >= 0) Raylib.SetShaderValue(shader, m_fogColor[i], frame.FogColor, ShaderUniformDataType.Vec4);
+        // the fog is what far things fade to, so a veil darkens it as it does them
+        var fog = frame.FogColor * new Vector4(frame.Shade, frame.Shade, frame.Shade, 1f);
+        if (m_fogColor[i] >= 0) Raylib.SetShaderValue(shader, m_fogColor[i], fog, ShaderUniformDataType.Vec4);
+        if (m_shade[i] >= 0) Raylib.SetShaderValue(shader, m_shade[i], frame.Shade, ShaderUniformDataType.Float);
         if (m_fogRange[i] >= 0) Raylib.SetShaderValue(shader, m_fogRange[i], frame.FogRange, ShaderUniformDataType.Vec2);
         if (m_time[i] >= 0) Raylib.SetShaderValue(shader, m_time[i], frame.Time, ShaderUniformDataType.Float);
         SetCubeMode(kind, CubeMode.None);

@@ -26,6 +26,7 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform vec2 fogRange;
         uniform float time;
+        uniform float shade;    // under a window's veil: what it leaves of every colour
         uniform int cubeMode;   // 0: no cube edges, 1: instanced unit cubes, 2: merged cubes (edge distances in attribute A)
         out vec4 fragShade;     // lit colour and alpha
         out float fragFog;
@@ -37,7 +38,7 @@ internal static class ShaderSources
         flat out vec4 fragShallow;
 
         // Soft light: mostly ambient so a voxel's colour reads as the colour in its file, faces still told apart.
-        vec3 shade(vec3 base, vec3 normal)
+        vec3 light(vec3 base, vec3 normal)
         {
             vec3 n = normalize(normal);
             float sun = max(dot(n, lightDir), 0.0);
@@ -86,15 +87,16 @@ internal static class ShaderSources
             float s1 = sin(dot(world.xz, vec2(0.23, 0.17)) + time * 0.9);
             float s2 = sin(dot(world.xz, vec2(-0.19, 0.29)) - time * 0.7);
             fragWater = vec3(s1 + s2, world.xz);
-            fragDeep = instanceParamA;
-            fragShallow = instanceParamB;
+            fragDeep = vec4(instanceParamA.rgb * shade, instanceParamA.a);
+            fragShallow = vec4(instanceParamB.rgb * shade, instanceParamB.a);
             world.y += (s1 + s2) * 0.06;
             fragShade = instanceColor;
         #elif defined(UNLIT) || defined(SHADOW)
             fragShade = instanceColor;
         #else
-            fragShade = vec4(shade(instanceColor.rgb, normal), instanceColor.a);
+            fragShade = vec4(light(instanceColor.rgb, normal), instanceColor.a);
         #endif
+            fragShade.rgb *= shade;
             fragFog = fogAmount(world);
             fragEdges = cubeMode == 0 ? vec4(1.0) : edgeDistances(scale2) * EdgeSlope + EdgeBase;
             fragLocal = vertexPosition.xz;
@@ -115,7 +117,7 @@ internal static class ShaderSources
         flat in vec4 fragShallow;
         uniform vec4 fogColor;
         uniform float time;
-        uniform int cubeMode;
+        uniform float shade;
         out vec4 finalColor;
 
         // A thin darker line along every cube edge, so touching cubes of one colour still read as cubes.
@@ -144,7 +146,7 @@ internal static class ShaderSources
                 float w = fragWater.x + 0.5 * wave(dot(fragWater.yz, vec2(0.41, -0.37)) + time * 1.3);
                 float ripple = clamp(0.5 + 0.2 * w, 0.0, 1.0);
                 vec4 water = mix(fragDeep, fragShallow, ripple);
-                float glint = smoothstep(1.9, 2.4, w) * 0.08;
+                float glint = smoothstep(1.9, 2.4, w) * 0.08 * shade;
                 finalColor = vec4(fog(water.rgb + glint), water.a);
             }
             """,

@@ -18,36 +18,42 @@ internal sealed class UIPainter
         m_textures = textures;
     }
 
-    public void Paint(UIDrawList list, int screenHeight)
+    /// <summary>
+    /// Paints the list; the command at <paramref name="veil"/> is a black veil over the whole window, left out, and
+    /// the commands before it are darkened by <paramref name="shade"/> instead (see <see cref="WindowDim"/>).
+    /// </summary>
+    public void Paint(UIDrawList list, int screenHeight, int veil = -1, float shade = 1f)
     {
         m_screenHeight = screenHeight;
         for (int i = 0; i < list.Count; i++)
         {
+            if (i == veil) continue;
             ref readonly var command = ref list[i];
             SetClip(command.HasClip, command.Clip);
             if (command.HasClip && (m_clip.Width <= 0 || m_clip.Height <= 0)) continue;
+            float s = i < veil ? shade : 1f;
             switch (command.Kind)
             {
                 case UIDrawKind.Rect:
-                    PaintRect(command);
+                    PaintRect(command, s);
                     break;
                 case UIDrawKind.Texture:
-                    PaintTexture(command);
+                    PaintTexture(command, s);
                     break;
                 case UIDrawKind.Text:
-                    PaintText(command);
+                    PaintText(command, s);
                     break;
             }
         }
         SetClip(false, default);
     }
 
-    private static void PaintRect(in UIDrawCommand command)
+    private static void PaintRect(in UIDrawCommand command, float shade)
     {
         var r = command.Rect;
         if (r.Width <= 0 || r.Height <= 0 || command.Color.A <= 0) return;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        var color = Colors.ToRaylib(command.Color);
+        var color = Colors.ToRaylib(command.Color, shade);
         float shortest = MathF.Min(r.Width, r.Height);
         if (command.CornerRadius <= 0.5f || shortest <= 1f)
         {
@@ -59,27 +65,27 @@ internal sealed class UIPainter
         Raylib.DrawRectangleRounded(rect, roundness, segments, color);
     }
 
-    private void PaintTexture(in UIDrawCommand command)
+    private void PaintTexture(in UIDrawCommand command, float shade)
     {
         var texture = command.Texture is { Length: > 0 } path ? m_textures.Get(path) : null;
         if (texture is not { } t)
         {
-            PaintRect(command);
+            PaintRect(command, shade);
             return;
         }
         var r = command.Rect;
         var source = new Rectangle(0, 0, t.Width, t.Height);
-        Raylib.DrawTexturePro(t, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Colors.ToRaylib(command.Color));
+        Raylib.DrawTexturePro(t, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Colors.ToRaylib(command.Color, shade));
     }
 
-    private void PaintText(in UIDrawCommand command)
+    private void PaintText(in UIDrawCommand command, float shade)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0 || command.Color.A <= 0) return;
         var text = command.Text.AsSpan();
         float size = command.FontSize;
         var r = command.Rect;
-        var color = Colors.ToRaylib(command.Color);
-        var outline = Colors.ToRaylib(command.OutlineColor);
+        var color = Colors.ToRaylib(command.Color, shade);
+        var outline = Colors.ToRaylib(command.OutlineColor, shade);
         // Lines are laid out one by one so centred and right-aligned text lines up per line.
         int lines = 1;
         foreach (char c in text)

@@ -251,7 +251,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: false);
         Rlgl.EnableDepthMask();
-        LinePainter.Draw(scene.Lines, cameraPosition);
+        LinePainter.Draw(scene.Lines, cameraPosition, frame.Shade);
         Rlgl.DisableDepthMask();
         DrawBatches(frame, translucent: true, ShaderKind.Shadow, skip: true);
         Rlgl.EnableDepthMask();

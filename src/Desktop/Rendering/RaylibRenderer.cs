@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool m_frameOpen;
     private bool m_swapPending;
     private float m_shade = 1f;   // what a window's veil leaves of the colours under it this frame
+    private bool m_viewPrepared;  // the whole-window view was culled and batched before the swap
     private long m_frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public RaylibRenderer() => m_ui = new UIPainter(m_text, m_textures);
@@ -105,6 +106,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // a veil over the whole window is left out and what lies under it drawn darker (the naive path cannot)
         int veil = UseNaivePath || m_world is null ? -1 : WindowDim.Find(ui, width, height, out m_shade);
         if (veil < 0) m_shade = 1f;
+        var camera = m_scene.MainCamera;
+        bool single = camera is not null && m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
+        // one whole-window view: its culling and batching draw nothing either, and go before the swap as well
+        m_viewPrepared = single && !UseNaivePath && m_world is not null;
+        if (m_viewPrepared)
+        {
+            var (worldWidth, worldHeight) = WorldTarget.SizeFor(width, height, WorldHeightCap);
+            PrepareWorld(camera!, ViewProjection.FromCamera(camera!, worldWidth, worldHeight), start);
+        }
         // an overlapped frame: the last one has been rasterising while this one was simulated; show it now
         if (m_swapPending)
         {
@@ -121,10 +131,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, width, height);
         SetScreenMatrices(width, height);
 
-        var camera = m_scene.MainCamera;
         if (camera is not null)
         {
-            bool single = m_scene.Cameras.Count <= 1 && camera.Viewport.IsFull;
             var (worldWidth, worldHeight) = single ? m_worldTarget.Begin(width, height, WorldHeightCap) : (width, height);
             BufferClear.All(Colors.ToRaylib(camera.Background with { A = 1f }, m_shade));
             if (worldHeight != height)
@@ -262,11 +270,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            m_world.MergeStillGroups = MergeStillGroups;
-            m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj), view.Position, camera.NearClip);
-            FrameDrawnInstances += m_world.DrawnInstances;
+            if (m_viewPrepared) m_viewPrepared = false;
+            else PrepareWorld(camera, view, start);
             long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
-            LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
             m_world.Draw(frame, m_scene, view.Position);
             m_silhouettes?.Draw(frame, m_scene, view.Position);
             LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
@@ -276,6 +282,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!drawLabels) return;
         SetScreenMatrices(width, height);
         LabelPainter.Draw(m_scene.Labels, view, camera.NearClip, width, height, m_text, m_shade);
+    }
+
+    private void PrepareWorld(Camera camera, in ViewProjection view, long start)
+    {
+        m_world!.MergeStillGroups = MergeStillGroups;
+        m_world.Prepare(m_scene, camera.CullingMask, new Frustum(view.ViewProj), view.Position, camera.NearClip);
+        FrameDrawnInstances += m_world.DrawnInstances;
+        LastPrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     // 2D in render pixels, origin top-left, whatever raylib's own screen scaling is.

@@ -28,13 +28,16 @@ internal sealed class WorldTarget : IDisposable
     private bool m_copyLoaded;
     private bool m_active;
 
-    /// <summary>Starts drawing the world; the size it is drawn at comes back (the window's own below the cap).</summary>
+    /// <summary>The size the world is drawn at in a window of this size: the window's own up to the cap.</summary>
+    public static (int Width, int Height) SizeFor(int width, int height, int heightCap) =>
+        heightCap > 0 && height > heightCap ? (Math.Max(1, (int)MathF.Round(width * (float)heightCap / height)), heightCap) : (width, height);
+
+    /// <summary>Starts drawing the world; the size it is drawn at comes back (see <see cref="SizeFor"/>).</summary>
     public (int Width, int Height) Begin(int width, int height, int heightCap)
     {
         m_active = heightCap > 0 && height > heightCap;
         if (!m_active) return (width, height);
-        int h = heightCap;
-        int w = Math.Max(1, (int)MathF.Round(width * (float)heightCap / height));
+        var (w, h) = SizeFor(width, height, heightCap);
         if (m_texture.Id == 0 || m_texture.Texture.Width != w || m_texture.Texture.Height != h)
         {
             Release();

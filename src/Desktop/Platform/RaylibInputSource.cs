@@ -8,6 +8,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const float StickDeadZone = 0.18f;
     private const int Pad = 0;
+    private const int MonitorLookupPolls = 30;
 
     private bool m_wasFocused = true;
 
@@ -16,6 +17,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private bool m_wasMinimised;
     private int m_dpiMonitor = -1;
     private float m_dpi;
+    private int m_pollsSinceMonitorLookup;
     private X11ClickCounter? m_clicks;
     private bool m_clicksOpened;
 
@@ -122,8 +124,13 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         state.SetGamepadButton(PadButton.DpadRight, Raylib.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.LeftFaceRight));
     }
 
+    // Finding the monitor under the window takes several round trips to the X server, and each one waits while the
+    // server takes in the last frame: a third of the frame's main-thread time at 720p under a software rasteriser,
+    // a millisecond at 1080p. A window changes monitors seldom, so it is looked for twice a second.
     private float MonitorDpi()
     {
+        if (m_dpiMonitor >= 0 && ++m_pollsSinceMonitorLookup < MonitorLookupPolls) return m_dpi;
+        m_pollsSinceMonitorLookup = 0;
         int monitor = Raylib.GetCurrentMonitor();
         if (monitor == m_dpiMonitor) return m_dpi;
         m_dpiMonitor = monitor;

@@ -11,6 +11,8 @@ public class BasePlayer : Behaviour
     private const float LookAtDuration = 0.3f;
     private const int PathResolution = 10;
     private const int TravelRoom = 16;
+    // The sides boxed once: a cube delivered at the last stage sends the side again with every delivery.
+    private static readonly object[] s_boxedSides = [PlayerType.MyPlayer, PlayerType.Enemy, PlayerType.None];
 
     public PlayerType m_PlayerType;
     public Collector? m_collector;
@@ -176,10 +178,12 @@ public class BasePlayer : Behaviour
                 if (m_PlayerType == PlayerType.MyPlayer) manager.ShowPlayerFinishPlatform(true);
                 else if (m_PlayerType == PlayerType.Enemy) manager.ShowEnemyFinishPlatform(true);
             }
-            Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_BeforeLandingFinish, m_PlayerType);
+            Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_BeforeLandingFinish, BoxedSide);
         }
         MoveToNextStage();
     }
+
+    private object BoxedSide => (uint)m_PlayerType < (uint)s_boxedSides.Length ? s_boxedSides[(int)m_PlayerType] : m_PlayerType;
 
     private void MoveToNextStage()
     {
@@ -243,7 +247,7 @@ public class BasePlayer : Behaviour
             next.AddBasePlayer(this);
             return;
         }
-        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnLandingFinish, m_PlayerType);
+        Singleton<EventManager>.Instance.SendEvent((int)EGameEventTypes.MainGame_OnLandingFinish, BoxedSide);
     }
 
     private void OnMovingEnd()

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker m_triggers = new();
     private readonly FixedStepper m_stepper = new();
     private readonly PhysicsQueries m_queries;
+    private readonly IslandRoom m_islandRoom;
     private float m_fixedDeltaTime = 1f / 60f;
     private int m_maxStepsPerFrame = 6;
     private bool m_stepping;
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld : IDisposable
         JitterTables.FillPools(m_world, m_registry.Bodies);
         m_sync = new TransformSync(m_registry);
         m_queries = new PhysicsQueries(m_world);
+        m_islandRoom = new IslandRoom(m_world);
     }
 
     internal Runtime Runtime { get; }
@@ -150,6 +152,7 @@ public sealed class PhysicsWorld : IDisposable
         m_registry.Reserve(m_reservedBodies);
         // Every new Jitter body took an island from the pool.
         JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: true);
+        m_islandRoom.Reserve();
     }
 
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
@@ -220,6 +223,7 @@ public sealed class PhysicsWorld : IDisposable
         m_world.Trim();
         m_registry.Reserve(m_reservedBodies);
         JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: m_reservedBodies > 0);
+        if (m_reservedBodies > 0) m_islandRoom.Reserve();
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>
@@ -296,6 +300,7 @@ public sealed class PhysicsWorld : IDisposable
             profile.RecordStep(m_world, multithreaded, m_registry.Bodies, t - before);
         }
         m_sync.AfterStep();
+        m_islandRoom.AfterStep();
         if (profile is not null) t = profile.Lap(StepProfile.Section.AfterStep, t);
         m_triggers.Resolve(m_filter.Overlaps);
         profile?.Lap(StepProfile.Section.Triggers, t);

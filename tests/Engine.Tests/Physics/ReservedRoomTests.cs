@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Engine.Physics.Internal;
 
 namespace Engine.Tests.Physics;
 
@@ -42,6 +43,47 @@ public sealed class ReservedRoomTests
         // on what ran on the test thread before (Jitter keeps some work queues per thread).
         Assert.InRange(bytes, 0, 8 * 1024);
         Assert.Empty(host.LogSink.AtLeast(LogLevel.Error));
+    }
+
+    // A heap built up a layer at a time is one island that passes the room its set was given (128) and then doubles
+    // it: Jitter grows the set inside a step, twice on the way to 300 cubes (about 18 KB). Islands filling up trade
+    // their sets for big ones made ahead, between steps, so the heap grows without allocating. The least of three
+    // heaps is taken: in a busy test run a collection begun on another thread can count a few kilobytes to this one.
+    [Fact]
+    public void A_heap_that_grows_into_one_big_island_grows_on_reserved_room()
+    {
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++) least = Math.Min(least, BuildHeap(checkIsland: round == 0));
+        Assert.InRange(least, 0, 4 * 1024);
+    }
+
+    private static long BuildHeap(bool checkIsland)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Floor();
+        var physics = host.Runtime.Physics;
+        // side by side a hair into each other, so each layer is one island; pinning would hold settled layers still and
+        // split them off the heap
+        physics.PinRestingBodies = false;
+        physics.ReserveBodies(400);
+        host.RunFrames(2);
+
+        long bytes = 0;
+        int biggestIsland = 0;
+        for (int layer = 0; layer < 9; layer++)
+        {
+            for (int i = 0; i < 36; i++) PhysicsScene.Cube(new Vector3(i % 6 * 0.999f, 0.51f + layer * 1.02f, i / 6 * 0.999f), name: "Cube" + layer + "." + i);
+            for (int frame = 0; frame < 20; frame++)
+            {
+                host.Runtime.Clock.BeginFrame(1f / 60f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                physics.Simulate(host.Runtime.Clock);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            foreach (var island in physics.JitterWorld.Islands) biggestIsland = Math.Max(biggestIsland, JitterTables.IslandBodies(island).Count);
+        }
+        if (checkIsland) Assert.InRange(biggestIsland, 300, 324);
+        return bytes;
     }
 
     // A cube on a body built ahead of it falls, held (kinematic) for a moment first or not, also when it joins

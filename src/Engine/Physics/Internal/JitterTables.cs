@@ -31,9 +31,14 @@ internal static class JitterTables
     private const int TreeProxies = 4096;
     private const int TreeNodes = 2 * TreeProxies;
     private const int SleepingIslands = 2048;
+    // Bodies Jitter's island split walks from each side at once: up to a whole pile.
+    private const int IslandSearchRoom = 1024;
 
     // Jitter's contact table is a set of dictionaries of an internal type, so it is reached by reflection, once a world.
     private static readonly FieldInfo? s_arbiterTable = typeof(World).GetField("arbiters", BindingFlags.NonPublic | BindingFlags.Instance);
+    // The split's search queues and visited lists, kept per thread by Jitter's island helper.
+    private static readonly FieldInfo[] s_islandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?
+        .GetFields(BindingFlags.NonPublic | BindingFlags.Static) ?? [];
 
     public static void Reserve(RigidBody body, bool isStatic = false)
     {
@@ -96,6 +101,29 @@ internal static class JitterTables
         EnsureBagCapacity(Field(tree, "movedProxies"), TreeProxies);
         GrowArray(Field(tree, "proxies"), "elements", TreeProxies);
         GrowArray(tree, "nodes", TreeNodes);
+        ReserveIslandSearch();
+    }
+
+    /// <summary>
+    /// Room in the island split's queues and lists, which Jitter keeps per thread and grows, a step at a time, to the
+    /// biggest pile split so far. Made on the thread that steps the world (a level's set-up runs on it).
+    /// </summary>
+    private static void ReserveIslandSearch()
+    {
+        foreach (var field in s_islandSearch)
+        {
+            var current = field.GetValue(null);
+            if (field.FieldType == typeof(Queue<RigidBody>))
+            {
+                if (current is Queue<RigidBody> queue) queue.EnsureCapacity(IslandSearchRoom);
+                else field.SetValue(null, new Queue<RigidBody>(IslandSearchRoom));
+            }
+            else if (field.FieldType == typeof(List<RigidBody>))
+            {
+                if (current is List<RigidBody> list) list.EnsureCapacity(IslandSearchRoom);
+                else field.SetValue(null, new List<RigidBody>(IslandSearchRoom));
+            }
+        }
     }
 
     private static object? Field(object owner, string name) =>
@@ -137,10 +165,10 @@ internal static class JitterTables
     private static extern ref List<RigidBody> Connections(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+    internal static extern ref HashSet<RigidBody> IslandBodies(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
+    internal static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
     private static extern ref Stack<(Island, bool)> InactiveIslands(World world);

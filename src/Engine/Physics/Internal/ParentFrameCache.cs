@@ -8,7 +8,8 @@ namespace Engine.Physics.Internal;
 /// </summary>
 internal sealed class ParentFrameCache
 {
-    private readonly Dictionary<Transform, Frame> m_frames = new();
+    // Parents of a level's dynamic bodies at once (its models and their stages), with room.
+    private readonly Dictionary<Transform, Frame> m_frames = new(64);
     private Transform? m_lastParent;
     private Frame m_last;
 

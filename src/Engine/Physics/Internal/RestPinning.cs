@@ -30,8 +30,9 @@ internal sealed class RestPinning
 
     private readonly World m_world;
     private readonly BodyRegistry m_registry;
-    private readonly List<PhysicsBody> m_found = new(16);
-    private readonly List<PhysicsBody> m_lostContact = new(16);
+    // A push's wakes with the last sweep's finds, or the pinned cubes around a support that vanished from a pile.
+    private readonly List<PhysicsBody> m_found = new(256);
+    private readonly List<PhysicsBody> m_lostContact = new(64);
     private readonly Action<Arbiter> m_onContactEnded;
 
     public RestPinning(World world, BodyRegistry registry)

@@ -2,6 +2,7 @@ using Desktop.Rendering;
 
 namespace Desktop.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public class MergedCubeMeshTests
 {
     private static CubeBox Cube(float x, float y, float z, float size = 1f, float turn = 0f) =>

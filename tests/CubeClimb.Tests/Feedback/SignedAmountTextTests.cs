@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace CubeClimb.Tests.Feedback;
 
+[Collection(AllocationCountCollection.Name)]
 public class SignedAmountTextTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using QEL.Event;
 namespace CubeClimb.Tests.Readability;
 
 /// <summary>What the score labels over the areas say, from a level's build to a climb and a retry.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class ScoreLabelTests
 {
     [Theory]

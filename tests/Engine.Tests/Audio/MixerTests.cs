@@ -4,6 +4,7 @@ using static TestSupport.AudioMeasure;
 
 namespace Engine.Tests.Audio;
 
+[Collection(AllocationCountCollection.Name)]
 public class MixerTests
 {
     private static (Mixer Mixer, SoundId Tone) MixerWithTone(float peak = 0.5f)

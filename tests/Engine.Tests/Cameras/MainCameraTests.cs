@@ -3,6 +3,7 @@ using Engine.Rendering;
 namespace Engine.Tests.Cameras;
 
 /// <summary>Camera.Main: the first enabled camera tagged "MainCamera", else the first enabled one; asked every frame.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class MainCameraTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Core;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class KeptAsideObjectTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Engine.Physics.Internal;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class BodyReuseTests
 {
     public enum FirstLife { Thrown, FrozenSpinning, Kinematic, Trigger, StaticWall }

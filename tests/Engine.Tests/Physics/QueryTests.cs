@@ -2,6 +2,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class QueryTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Engine.Physics.Internal;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class ReservedRoomTests
 {
     // A model's worth of cubes joining in one frame and tumbling into a pile fills bodies, contact sets, islands and

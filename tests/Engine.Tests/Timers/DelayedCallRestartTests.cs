@@ -2,6 +2,7 @@ using Engine.Timers;
 
 namespace Engine.Tests.Timers;
 
+[Collection(AllocationCountCollection.Name)]
 public class DelayedCallRestartTests
 {
     public enum Before

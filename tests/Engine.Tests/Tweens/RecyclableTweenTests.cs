@@ -2,6 +2,7 @@ using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(AllocationCountCollection.Name)]
 public class RecyclableTweenTests
 {
     private static readonly Vector3[] s_path = [new(2f, 0f, 0f), new(2f, 0f, 3f), new(-1f, 0f, 3f)];

@@ -157,7 +157,13 @@ internal sealed class WorldPass : IDisposable
     {
         OfferGround(mesh, m);
         if (mesh.Mesh != MeshKind.Cube || HalfDiagonal(m) < OccluderRadius) return;
-        m_boxOccluders.Offer(m, mesh.Transform.Parent);
+        OfferHidingBlock(m, mesh.Transform.Parent);
+    }
+
+    // A big solid block hides the models and the water behind it; a merged one names its model as the owner.
+    private void OfferHidingBlock(in Matrix4x4 m, object? owner = null)
+    {
+        m_boxOccluders.Offer(m, owner);
         m_waterCells.Offer(m);
     }
 
@@ -198,11 +204,7 @@ internal sealed class WorldPass : IDisposable
         bool plainCube = meshKind == MeshKind.Cube && kind == ShaderKind.Lit && !translucent;
         if (plainCube && !onCharacter) m_cubeShadows.Offer(m);
         bool occluder = plainCube && radius >= OccluderRadius;
-        if (occluder)
-        {
-            m_boxOccluders.Offer(m);
-            m_waterCells.Offer(m);
-        }
+        if (occluder) OfferHidingBlock(m);
         if (kind == ShaderKind.Water && meshKind == MeshKind.Plane && !translucent)
         {
             m_waterWorld = m;

@@ -35,9 +35,9 @@ internal sealed class WorldTarget : IDisposable
     /// <summary>Starts drawing the world; the size it is drawn at comes back (see <see cref="SizeFor"/>).</summary>
     public (int Width, int Height) Begin(int width, int height, int heightCap)
     {
-        m_active = heightCap > 0 && height > heightCap;
-        if (!m_active) return (width, height);
         var (w, h) = SizeFor(width, height, heightCap);
+        m_active = h != height;
+        if (!m_active) return (width, height);
         if (m_texture.Id == 0 || m_texture.Texture.Width != w || m_texture.Texture.Height != h)
         {
             Release();

@@ -149,10 +149,16 @@ public sealed class PhysicsWorld : IDisposable
         m_reservedBodies = Math.Max(0, count);
         // a trim on its way would throw this reserve away and make it again: leave it to the trim
         if (m_stepping || m_world.IsDisposed || m_trimPending) return;
+        MakeRoom(forLevel: true);
+    }
+
+    // The reserved bodies, then the pools (every new Jitter body took an island from them) and, for a level, the room
+    // of its tables and big islands.
+    private void MakeRoom(bool forLevel)
+    {
         m_registry.Reserve(m_reservedBodies);
-        // Every new Jitter body took an island from the pool.
-        JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: true);
-        m_islandRoom.Reserve();
+        JitterTables.FillPools(m_world, m_registry.Bodies, forLevel);
+        if (forLevel) m_islandRoom.Reserve();
     }
 
     /// <summary>Whether leaving colliders' Jitter bodies are kept for the next ones (on by default; off for comparisons).</summary>
@@ -221,9 +227,7 @@ public sealed class PhysicsWorld : IDisposable
         m_trimPending = false;
         m_registry.Pool.Clear();
         m_world.Trim();
-        m_registry.Reserve(m_reservedBodies);
-        JitterTables.FillPools(m_world, m_registry.Bodies, forLevel: m_reservedBodies > 0);
-        if (m_reservedBodies > 0) m_islandRoom.Reserve();
+        MakeRoom(forLevel: m_reservedBodies > 0);
     }
 
     /// <summary>Frame phase: fixed steps for this frame's scaled time, each followed by its trigger callbacks.</summary>

@@ -60,6 +60,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Cells of the water's grid left out in the last frame because floors hid them.</summary>
     public int HiddenWaterCells => m_world?.HiddenWaterCells ?? 0;
 
+    /// <summary>Further cells of the water left out in the last frame because they lay outside the view.</summary>
+    public int WaterCellsOutOfView => m_world?.WaterCellsOutOfView ?? 0;
+
     public int DrawnInstances => m_world?.DrawnInstances ?? 0;
 
     public int CulledInstances => m_world?.CulledInstances ?? 0;
@@ -78,6 +81,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (m_loaded) return;
         m_loaded = true;
         m_text.Load(runtime);
+        m_ui.Load();
         m_textures.Bind(runtime);
         Pacing.AllowOverlap = Desktop.Platform.GlInfo.IsSoftware(Desktop.Platform.GlInfo.Renderer());
         if (m_shaders.Load())
@@ -161,6 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             BufferClear.All(Colors.ToRaylib(new Engine.Color(20 / 255f, 22 / 255f, 28 / 255f, 1f), m_shade));
         }
 
+        // the world goes to the rasteriser's threads before the UI is sent, so they fill it while the UI is batched
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         m_ui.Paint(ui, height, veil, m_shade);
         m_ui.Paint(Overlay, height);
         Rlgl.DrawRenderBatchActive();
@@ -220,6 +227,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_silhouettes?.Dispose();
         m_silhouettes = null;
         m_shaders.Dispose();
+        m_ui.Dispose();
         m_text.Dispose();
         m_textures.Dispose();
         m_world = null;

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>Draws a UI draw list in screen pixels (origin top-left): rounded rectangles, textures, aligned text, clips.</summary>
-internal sealed class UIPainter
+internal sealed class UIPainter : IDisposable
 {
     private readonly TextPainter m_text;
     private readonly TextureCache m_textures;
+    private readonly FlatShapeProgram m_flat = new();
     private bool m_clipping;
     private UIRect m_clip;
     private int m_screenHeight;
@@ -17,6 +18,11 @@ internal sealed class UIPainter
         m_text = text;
         m_textures = textures;
     }
+
+    /// <summary>Builds the shapes' program; needs the GL context.</summary>
+    public void Load() => m_flat.Load();
+
+    public void Dispose() => m_flat.Dispose();
 
     /// <summary>
     /// Paints the list; the command at <paramref name="veil"/> is a black veil over the whole window, left out, and
@@ -32,6 +38,7 @@ internal sealed class UIPainter
             SetClip(command.HasClip, command.Clip);
             if (command.HasClip && (m_clip.Width <= 0 || m_clip.Height <= 0)) continue;
             float s = i < veil ? shade : 1f;
+            m_flat.Use(command.Kind == UIDrawKind.Rect);
             switch (command.Kind)
             {
                 case UIDrawKind.Rect:
@@ -45,6 +52,7 @@ internal sealed class UIPainter
                     break;
             }
         }
+        m_flat.Use(false);
         SetClip(false, default);
     }
 

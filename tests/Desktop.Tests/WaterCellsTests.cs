@@ -88,6 +88,65 @@ public class WaterCellsTests
         Assert.Equal(-1, Mark(eye, s_water * turned, s_floor).Count);
     }
 
+    public static TheoryData<Vector3, Vector3> Cameras => new()
+    {
+        { new Vector3(0f, 19f, -16f), new Vector3(45f, 0f, 0f) },     // the play camera over the first stage
+        { new Vector3(0f, 17f, 85f), new Vector3(20f, 180f, 0f) },    // the finish view, looking back down the stages
+        { new Vector3(30f, 2f, 40f), new Vector3(5f, -70f, 0f) },     // low over the water, turned aside
+    };
+
+    [Theory]
+    [MemberData(nameof(Cameras))]
+    public void Only_cells_wholly_outside_the_view_are_left_out_of_it(Vector3 position, Vector3 euler)
+    {
+        var rotation = Quaternion.CreateFromYawPitchRoll(euler.Y * MathF.PI / 180f, euler.X * MathF.PI / 180f, 0f);
+        var view = new ViewProjection(position, rotation, 50f, 16f / 9f, 0.3f, 400f);
+        var hidden = new bool[N * N];
+        int count = WaterCells.MarkOutside(s_water, new Frustum(view.ViewProj), hidden);
+        Assert.InRange(count, N * N / 4, N * N - 1);
+        Assert.Equal(count, hidden.Count(h => h));
+        for (int i = 0; i < N; i++)
+        {
+            for (int j = 0; j < N; j++)
+            {
+                if (!hidden[i * N + j]) continue;
+                // points across the cell, at the highest and lowest the swell takes it: none may be on screen
+                for (int a = 0; a <= 4; a++)
+                {
+                    for (int b = 0; b <= 4; b++)
+                    {
+                        var local = new Vector3((i + a / 4f) / N - 0.5f, 0f, (j + b / 4f) / N - 0.5f);
+                        foreach (float swell in new[] { -0.12f, 0.12f })
+                        {
+                            var point = Vector3.Transform(local, s_water) + new Vector3(0f, swell, 0f);
+                            Assert.False(OnScreen(view, point), $"cell {i},{j} is left out but shows at {point}");
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool OnScreen(in ViewProjection view, Vector3 point)
+    {
+        var clip = Vector4.Transform(new Vector4(point, 1f), view.ViewProj);
+        return clip.W > 0f && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
+    }
+
+    [Fact]
+    public void A_cell_already_hidden_by_a_floor_is_not_counted_again_out_of_view()
+    {
+        var view = new ViewProjection(new Vector3(0f, 19f, -16f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, 0f), 50f, 16f / 9f, 0.3f, 400f);
+        var frustum = new Frustum(view.ViewProj);
+        var alone = new bool[N * N];
+        int outside = WaterCells.MarkOutside(s_water, frustum, alone);
+        var (underFloor, hidden) = Mark(view.Position, s_water, s_floor);
+        int added = WaterCells.MarkOutside(s_water, frustum, hidden);
+        Assert.True(underFloor > 0);
+        Assert.Equal(underFloor + added, hidden.Count(h => h));
+        Assert.True(added <= outside);
+    }
+
     [Fact]
     public void A_block_that_sinks_into_the_water_hides_nothing()
     {

@@ -131,6 +131,7 @@ public static class LevelWindowBenchmark
         private long m_culled;
         private long m_models;
         private long m_waterCells;
+        private long m_waterOutOfView;
         private int m_frames;
 
         public void Add(RaylibRenderer renderer)
@@ -139,14 +140,16 @@ public static class LevelWindowBenchmark
             m_culled += renderer.CulledInstances;
             m_models += renderer.OccludedGroups;
             m_waterCells += renderer.HiddenWaterCells;
+            m_waterOutOfView += renderer.WaterCellsOutOfView;
             m_frames++;
         }
 
         public override string ToString()
         {
             double frames = Math.Max(1, m_frames);
-            return string.Format(CultureInfo.InvariantCulture, "{0:0} instances drawn, {1:0} left out ({2:0.0} models behind blocks), {3:0} water cells hidden",
-                m_drawn / frames, m_culled / frames, m_models / frames, m_waterCells / frames);
+            return string.Format(CultureInfo.InvariantCulture,
+                "{0:0} instances drawn, {1:0} left out ({2:0.0} models behind blocks), {3:0} water cells hidden, {4:0} out of view",
+                m_drawn / frames, m_culled / frames, m_models / frames, m_waterCells / frames, m_waterOutOfView / frames);
         }
     }
 }

@@ -160,7 +160,7 @@ internal static class ShaderSources
         ShaderKind.Shadow => FragmentHeader + """
             void main()
             {
-                float r = length(fragLocal) * 2.0;        // 0 at the centre, 1 at the rim
+                float r = length(fragLocal) * 2.0;        // 0 at the centre, 1 at the rim, past it (the square's corners) nothing
                 float a = fragShade.a * (1.0 - smoothstep(0.35, 1.0, r));
                 finalColor = vec4(fragShade.rgb, a);
             }

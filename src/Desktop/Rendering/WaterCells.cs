@@ -83,6 +83,33 @@ internal sealed class WaterCells
         return count;
     }
 
+    /// <summary>
+    /// Marks the cells of the water plane placed by <paramref name="water"/> that lie wholly outside the view, on top
+    /// of those already marked; returns how many it added. Only for a plane <see cref="Mark"/> accepted (axis-aligned):
+    /// the water reaches far past the stages, and every cell sent costs vertex work and clipping even off screen.
+    /// </summary>
+    public static int MarkOutside(in Matrix4x4 water, in Frustum view, Span<bool> hidden)
+    {
+        float y = water.M42;
+        float x0 = water.M41 - 0.5f * water.M11, dx = water.M11 / Divisions;
+        float z0 = water.M43 - 0.5f * water.M33, dz = water.M33 / Divisions;
+        // a sphere around a cell and as high as the swell lifts it
+        float radius = 0.5f * MathF.Sqrt(dx * dx + dz * dz + 4f * Swell * Swell);
+        int count = 0;
+        for (int i = 0; i < Divisions; i++)
+        {
+            float x = x0 + (i + 0.5f) * dx;
+            for (int j = 0; j < Divisions; j++)
+            {
+                ref bool cell = ref hidden[i * Divisions + j];
+                if (cell || view.IntersectsSphere(new Vector3(x, y, z0 + (j + 0.5f) * dz), radius)) continue;
+                cell = true;
+                count++;
+            }
+        }
+        return count;
+    }
+
     private static float Scaled(float v, float k, float eye) => eye + k * (v - eye);
 
     // the cells whose whole width lies in [lo, hi]; an empty range comes back with the first past the last

@@ -19,9 +19,6 @@ internal sealed class WorldPass : IDisposable
     // Half a diagonal of 4 m: floors, walls, podiums; no voxel cube, pile cube or limb comes near it.
     private const float OccluderRadius = 2f;
 
-    // A shadow fades out before its rim (to under 1 % of its strength past 0.96 of the radius), so a 12-sided disc
-    // looks like the round one; there is one under every loose cube, and each corner is vertex work.
-    private const int ShadowDiscSlices = 12;
 
     private readonly ShaderLibrary m_shaders;
     private readonly GpuMesh?[] m_meshes = new GpuMesh?[MeshKinds];
@@ -40,6 +37,9 @@ internal sealed class WorldPass : IDisposable
     private Matrix4x4 m_waterWorld;
     private int m_waterPlanes;
     private InstanceBatch? m_occluders;
+    // A shadow is a square whose program draws the round, soft disc inside it (nothing past its rim). A fan of
+    // triangles would cost less area but every 4 x 4 block it crosses is shaded once per triangle touching it, and
+    // there is one under every loose cube.
     private GpuMesh? m_shadowDisc;
     private int m_drawn;
     private int m_culled;
@@ -62,6 +62,9 @@ internal sealed class WorldPass : IDisposable
 
     /// <summary>Cells of the water's grid left out in the last frame because floors hid them.</summary>
     public int HiddenWaterCells { get; private set; }
+
+    /// <summary>Further cells of the water's grid left out in the last frame because they lay outside the view.</summary>
+    public int WaterCellsOutOfView { get; private set; }
 
     public void Prepare(SceneGatherer scene, uint cullingMask, in Frustum frustum, Vector3 eye, float nearClip)
     {
@@ -125,21 +128,23 @@ internal sealed class WorldPass : IDisposable
             Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true).Add(disc, new Vector4(0.05f, 0.07f, 0.12f, alpha));
         }
         m_cubeShadows.Place(m_shadows, Batch(MeshKind.Disc, ShaderKind.Shadow, translucent: true));
-        CutWater();
+        CutWater(frustum);
         DrawnInstances = m_drawn;
         CulledInstances = m_culled;
         MergedGroups = m_visibleMerged.Count;
         OccludedGroups = occluded;
     }
 
-    // One opaque water plane loses the cells the floors hide; with more than one in its batch they share one mesh, so
-    // none is cut.
-    private void CutWater()
+    // One opaque water plane loses the cells the floors hide and those out of view; with more than one in its batch
+    // they share one mesh, so none is cut.
+    private void CutWater(in Frustum frustum)
     {
         HiddenWaterCells = 0;
+        WaterCellsOutOfView = 0;
         if (m_waterMesh is null) return;
         int hidden = m_waterPlanes == 1 ? m_waterCells.Mark(m_waterWorld, m_hiddenWater) : -1;
         if (hidden < 0) Array.Clear(m_hiddenWater);
+        else WaterCellsOutOfView = WaterCells.MarkOutside(m_waterWorld, frustum, m_hiddenWater);
         HiddenWaterCells = Math.Max(0, hidden);
         m_waterMesh.Show(m_hiddenWater);
     }
@@ -327,7 +332,7 @@ internal sealed class WorldPass : IDisposable
         var batch = m_batches[index];
         if (batch is not null) return batch;
         var gpu = shader == ShaderKind.Shadow && mesh == MeshKind.Disc
-            ? m_shadowDisc ??= GpuMesh.Upload(MeshGeometry.Disc(0.5f, ShadowDiscSlices))
+            ? m_shadowDisc ??= GpuMesh.Upload(MeshGeometry.Plane(1))
             : shader == ShaderKind.Water && mesh == MeshKind.Plane && !translucent
                 ? (m_waterMesh ??= new CutWaterMesh()).Mesh
                 : m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Desktop.Rendering;
 
 /// <summary>GLSL of the renderer's programs. Every program is instanced: one draw per mesh kind and shader.</summary>
@@ -27,7 +29,6 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform float time;
         uniform float shade;    // under a window's veil: what it leaves of every colour
-        uniform int cubeMode;   // 0: no cube edges, 1: instanced unit cubes, 2: merged cubes (edge distances in attribute A)
         out vec4 fragShade;     // lit colour and alpha
         out float fragFog;
         out vec4 fragEdges;     // the face's distances to its four edges, mapped to the edge line's shade
@@ -52,10 +53,9 @@ internal static class ShaderSources
         const float EdgeSlope = 0.22 / 0.045;
         const float EdgeBase = 0.78 - 0.015 * EdgeSlope;
 
+        // an instanced unit cube's: from the corner's place on the cube and the cube's size
         vec4 edgeDistances(vec3 scale2)
         {
-            if (cubeMode == 2) return instanceParamA;   // baked with the merged mesh
-            if (cubeMode == 0) return vec4(1.0);
             vec3 size = sqrt(scale2);
             vec3 below = (0.5 + vertexPosition) * size;
             vec3 above = (0.5 - vertexPosition) * size;
@@ -98,7 +98,13 @@ internal static class ShaderSources
         #endif
             fragShade.rgb *= shade;
             fragFog = fogAmount(world);
-            fragEdges = cubeMode == 0 ? vec4(1.0) : edgeDistances(scale2) * EdgeSlope + EdgeBase;
+        #if CUBE_MODE == 2
+            fragEdges = instanceParamA * EdgeSlope + EdgeBase;   // baked with the merged mesh
+        #elif CUBE_MODE == 1
+            fragEdges = edgeDistances(scale2) * EdgeSlope + EdgeBase;
+        #else
+            fragEdges = vec4(1.0);   // a constant: the linker folds it into the fragment program
+        #endif
             fragLocal = vertexPosition.xz;
             fragAbovePlane = world.y - instanceParamA.y;
             gl_Position = viewProj * vec4(world, 1.0);
@@ -170,7 +176,11 @@ internal static class ShaderSources
             """,
     };
 
-    public static string VertexFor(ShaderKind kind)
+    /// <summary>
+    /// The vertex program for a kind and, for the lit kind, a way of finding cube edges. Each is its own program, not a
+    /// uniform: a software rasteriser runs both sides of a branch for every vertex.
+    /// </summary>
+    public static string VertexFor(ShaderKind kind, CubeMode mode = CubeMode.None)
     {
         string define = kind switch
         {
@@ -179,6 +189,7 @@ internal static class ShaderSources
             ShaderKind.Shadow => "#define SHADOW\n",
             _ => string.Empty,
         };
-        return define.Length == 0 ? Vertex : Vertex.Replace("#version 330\n", "#version 330\n" + define, StringComparison.Ordinal);
+        define += "#define CUBE_MODE " + ((int)mode).ToString(CultureInfo.InvariantCulture) + "\n";
+        return Vertex.Replace("#version 330\n", "#version 330\n" + define, StringComparison.Ordinal);
     }
 }

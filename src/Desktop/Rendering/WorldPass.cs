@@ -238,17 +238,13 @@ internal sealed class WorldPass : IDisposable
         // before shading them. The water, under everything, is shaded last of the opaque work.
         if (m_occluders is { Count: > 0 })
         {
-            m_shaders.Use(ShaderKind.Lit, frame);
-            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.Instanced);
+            m_shaders.Use(ShaderKind.Lit, frame, CubeMode.Instanced);
             m_occluders.Draw();
-            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
         if (m_visibleMerged.Count > 0)
         {
-            m_shaders.Use(ShaderKind.Lit, frame);
-            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.Merged);
+            m_shaders.Use(ShaderKind.Lit, frame, CubeMode.Merged);
             for (int i = 0; i < m_visibleMerged.Count; i++) m_visibleMerged[i].Mesh.Draw(m_visibleMerged[i].World);
-            m_shaders.SetCubeMode(ShaderKind.Lit, CubeMode.None);
         }
         // The blocks and models cover most of the picture: handing them over now lets a software rasteriser's
         // threads fill them while the rest of the frame is still being sent, instead of idling until the end.
@@ -288,22 +284,21 @@ internal sealed class WorldPass : IDisposable
         {
             var shader = (ShaderKind)s;
             if ((shader == only) == skip) continue;
-            bool bound = false;
+            CubeMode? bound = null;
             for (int k = 0; k < MeshKinds; k++)
             {
                 var batch = m_batches[Index((MeshKind)k, shader, translucent)];
                 if (batch is null || batch.Count == 0) continue;
-                if (!bound)
+                // lit unit cubes get their edge lines
+                var cubes = shader == ShaderKind.Lit && k == (int)MeshKind.Cube ? CubeMode.Instanced : CubeMode.None;
+                if (bound != cubes)
                 {
-                    m_shaders.Use(shader, frame);
-                    bound = true;
+                    m_shaders.Use(shader, frame, cubes);
+                    bound = cubes;
                 }
                 // Planes and discs are seen from below too (water from a ladder, a shadow on a slope).
                 if (k is (int)MeshKind.Plane or (int)MeshKind.Disc) Rlgl.DisableBackfaceCulling();
-                bool edges = shader == ShaderKind.Lit && k == (int)MeshKind.Cube;
-                if (edges) m_shaders.SetCubeMode(shader, CubeMode.Instanced);
                 batch.Draw();
-                if (edges) m_shaders.SetCubeMode(shader, CubeMode.None);
                 if (k is (int)MeshKind.Plane or (int)MeshKind.Disc) Rlgl.EnableBackfaceCulling();
             }
         }

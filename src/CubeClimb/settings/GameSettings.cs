@@ -24,9 +24,13 @@ public sealed class GameSettings
     internal const string ShowFpsKey = KeyPrefix + "SHOW_FPS";
     internal const string WorldResolutionKey = KeyPrefix + "WORLD_RESOLUTION";
 
-    /// <summary>The 3D world's resolutions on offer, as the tallest it is drawn; 0 is the window's own.</summary>
-    public static readonly int[] WorldResolutions = [720, 1080, 0];
-    public const int DefaultWorldResolution = 720;
+    /// <summary>
+    /// The 3D world's resolutions on offer, as the tallest it is drawn; 0 is the window's own, the default. Under a
+    /// software rasteriser the scale-up from a capped size costs more than the pixels it saves (measured from 900 to
+    /// 1440 rows), so a cap is for a graphics card that is short of fill rather than of shading.
+    /// </summary>
+    public static readonly int[] WorldResolutions = [0, 1080, 720];
+    public const int DefaultWorldResolution = 0;
     internal const string MasterVolumeKey = KeyPrefix + "MASTER_VOLUME";
     internal const string MusicVolumeKey = KeyPrefix + "MUSIC_VOLUME";
     internal const string EffectsVolumeKey = KeyPrefix + "EFFECTS_VOLUME";

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Where the 3D world is drawn when the window is taller than the cap: an off-screen target no taller than the cap,
-/// with the window's shape, scaled up to the window afterwards. A software rasteriser pays per pixel, so a
-/// 1080p window then costs what a 720p one does; text and UI are still drawn at the window's full size.
+/// Where the 3D world is drawn when the window is taller than the player's cap: an off-screen target no taller than
+/// the cap, with the window's shape, scaled up to the window afterwards; text and UI are still drawn at the window's
+/// full size. It saves shading on a graphics card short of fill rate. A software rasteriser pays for the scale-up as
+/// for any other full-window pass, more than the world's saved pixels cost, so it is off unless chosen.
 /// </summary>
 /// <remarks>
 /// The scale-up fills every pixel of the window, so it is drawn as a plain copy: a program that only samples the

@@ -61,7 +61,7 @@ public class GameSettingsTests
     [InlineData(GameSettings.MasterVolumeKey, 150, "MasterVolume=100")]
     [InlineData(GameSettings.MusicVolumeKey, -5, "MusicVolume=80")]
     [InlineData(GameSettings.MutedKey, 3, "Muted=False")]
-    [InlineData(GameSettings.WorldResolutionKey, 900, "WorldResolution=720")]
+    [InlineData(GameSettings.WorldResolutionKey, 900, "WorldResolution=0")]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string key, int stored, string expected)
     {
         using var host = new HeadlessHost();
@@ -88,7 +88,7 @@ public class GameSettingsTests
             SettingChoices.Advance(SettingKind.WorldResolution, settings);
         }
 
-        Assert.Equal(["Up to 720p", "Up to 1080p", "Full", "Up to 720p"], seen);
+        Assert.Equal(["Full", "Up to 1080p", "Up to 720p", "Full"], seen);
     }
 
     [Fact]

@@ -4,24 +4,28 @@ using System.Runtime.InteropServices;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// How many threads Mesa's software rasteriser fills pixels with. By default it takes one per core; measured at 720p
-/// on 15 cores, 8 threads drew frames as fast as 15 for a tenth less CPU, with a steadier worst 1 % (waking each
-/// thread costs more than it shades once a frame's tiles are shared that thinly). At 1080p the scale-up of the world
-/// fills twice the pixels and 8 threads made frames a sixth slower for 3 % less CPU. So a window that opens at most
-/// 720 rows tall on more than 8 cores asks for 8, unless the player set the variable. A GPU driver ignores it. It
-/// must be set before the first GL context, so a later resize keeps the count.
+/// How many threads Mesa's software rasteriser fills pixels with. By default it takes one per core; measured on 15
+/// cores, 8 threads drew 720p frames as fast as 15 for a tenth less CPU, with a steadier worst 1 % (waking each
+/// thread costs more than it shades once a frame's tiles are shared that thinly), and 12 drew 1080p frames as fast
+/// as 15 for a tenth less CPU, where 8 were a sixth slower. So a window that opens at most 720 rows tall asks for 8
+/// and a taller one for 12, on a machine with more cores than that, unless the player set the variable. A GPU driver
+/// ignores it. It must be set before the first GL context, so a later resize keeps the count.
 /// </summary>
 internal static partial class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
     public const int Most = 8;
+    public const int MostInATallWindow = 12;
     public const int TallestWindow = 720;
 
     private static bool s_done;
 
     /// <summary>The count to ask for, or null to leave the driver's choice: the player's own, or few enough cores.</summary>
-    public static int? Choose(string? current, int cores, int windowHeight) =>
-        !string.IsNullOrWhiteSpace(current) || cores <= Most || windowHeight > TallestWindow ? null : Most;
+    public static int? Choose(string? current, int cores, int windowHeight)
+    {
+        int most = windowHeight > TallestWindow ? MostInATallWindow : Most;
+        return !string.IsNullOrWhiteSpace(current) || cores <= most ? null : most;
+    }
 
     /// <summary>Sets the variable once per process, before a window opens; logs what it chose.</summary>
     public static void ChooseIfUnset(int windowHeight)

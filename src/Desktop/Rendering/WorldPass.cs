@@ -19,7 +19,6 @@ internal sealed class WorldPass : IDisposable
     // Half a diagonal of 4 m: floors, walls, podiums; no voxel cube, pile cube or limb comes near it.
     private const float OccluderRadius = 2f;
 
-
     private readonly ShaderLibrary m_shaders;
     private readonly GpuMesh?[] m_meshes = new GpuMesh?[MeshKinds];
     private readonly InstanceBatch?[] m_batches = new InstanceBatch?[MeshKinds * (int)ShaderKind.Count * 2];
@@ -40,7 +39,7 @@ internal sealed class WorldPass : IDisposable
     // A shadow is a square whose program draws the round, soft disc inside it (nothing past its rim). A fan of
     // triangles would cost less area but every 4 x 4 block it crosses is shaded once per triangle touching it, and
     // there is one under every loose cube.
-    private GpuMesh? m_shadowDisc;
+    private GpuMesh? m_shadowQuad;
     private int m_drawn;
     private int m_culled;
 
@@ -268,8 +267,8 @@ internal sealed class WorldPass : IDisposable
         m_occluders?.Dispose();
         m_occluders = null;
         foreach (var mesh in m_meshes) mesh?.Dispose();
-        m_shadowDisc?.Dispose();
-        m_shadowDisc = null;
+        m_shadowQuad?.Dispose();
+        m_shadowQuad = null;
         m_waterMesh?.Dispose();
         m_waterMesh = null;
         m_groups.Dispose();
@@ -327,7 +326,7 @@ internal sealed class WorldPass : IDisposable
         var batch = m_batches[index];
         if (batch is not null) return batch;
         var gpu = shader == ShaderKind.Shadow && mesh == MeshKind.Disc
-            ? m_shadowDisc ??= GpuMesh.Upload(MeshGeometry.Plane(1))
+            ? m_shadowQuad ??= GpuMesh.Upload(MeshGeometry.Plane(1))
             : shader == ShaderKind.Water && mesh == MeshKind.Plane && !translucent
                 ? (m_waterMesh ??= new CutWaterMesh()).Mesh
                 : m_meshes[(int)mesh] ??= GpuMesh.Upload(mesh);

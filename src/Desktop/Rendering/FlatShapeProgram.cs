@@ -23,14 +23,7 @@ internal sealed class FlatShapeProgram : IDisposable
     public void Load()
     {
         if (m_shader.Id != 0) return;
-        var shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        // a program that fails to build comes back as raylib's default one, which draws the same shapes
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("[Renderer] - the flat shape program did not build; the UI's shapes are drawn with raylib's own.");
-            return;
-        }
-        m_shader = shader;
+        m_shader = ProgramBuild.FragmentOnly(Fragment, "[Renderer] - the flat shape program did not build; the UI's shapes are drawn with raylib's own.");
     }
 
     /// <summary>Switches between this program and raylib's; a switch hands over the shapes batched so far.</summary>

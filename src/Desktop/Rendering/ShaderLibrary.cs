@@ -27,7 +27,7 @@ internal sealed class ShaderLibrary : IDisposable
             for (int m = 0; m < modes; m++)
             {
                 var shader = Raylib.LoadShaderFromMemory(ShaderSources.VertexFor(kind, (CubeMode)m), ShaderSources.Fragment(kind));
-                if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                if (!ProgramBuild.Succeeded(shader))
                 {
                     Log.Error($"[Renderer] - the {kind} shader did not compile; drawing with the plain fallback.");
                     Unload();

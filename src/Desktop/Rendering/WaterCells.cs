@@ -49,10 +49,7 @@ internal sealed class WaterCells
     {
         hidden.Clear();
         if (!IsAxisAligned(water)) return -1;
-        float y = water.M42;
-        // cell lines in world x and z: the plane's corners at -0.5 and 0.5, a mirrored axis running backwards
-        float x0 = water.M41 - 0.5f * water.M11, dx = water.M11 / Divisions;
-        float z0 = water.M43 - 0.5f * water.M33, dz = water.M33 / Divisions;
+        var (y, x0, dx, z0, dz) = Grid(water);
         int count = 0;
         for (int b = 0; b < m_blocks.Count; b++)
         {
@@ -90,9 +87,7 @@ internal sealed class WaterCells
     /// </summary>
     public static int MarkOutside(in Matrix4x4 water, in Frustum view, Span<bool> hidden)
     {
-        float y = water.M42;
-        float x0 = water.M41 - 0.5f * water.M11, dx = water.M11 / Divisions;
-        float z0 = water.M43 - 0.5f * water.M33, dz = water.M33 / Divisions;
+        var (y, x0, dx, z0, dz) = Grid(water);
         // a sphere around a cell and as high as the swell lifts it
         float radius = 0.5f * MathF.Sqrt(dx * dx + dz * dz + 4f * Swell * Swell);
         int count = 0;
@@ -109,6 +104,11 @@ internal sealed class WaterCells
         }
         return count;
     }
+
+    // the plane's height and its cell lines in world x and z: the corners at -0.5 and 0.5, a mirrored axis running
+    // backwards (a negative step)
+    private static (float Y, float X0, float Dx, float Z0, float Dz) Grid(in Matrix4x4 water) =>
+        (water.M42, water.M41 - 0.5f * water.M11, water.M11 / Divisions, water.M43 - 0.5f * water.M33, water.M33 / Divisions);
 
     private static float Scaled(float v, float k, float eye) => eye + k * (v - eye);
 

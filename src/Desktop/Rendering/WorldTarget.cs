@@ -84,14 +84,7 @@ internal sealed class WorldTarget : IDisposable
     {
         if (m_copyLoaded) return;
         m_copyLoaded = true;
-        var shader = Raylib.LoadShaderFromMemory(null, CopyFragment);
-        // a program that fails to build comes back as raylib's default one: keep that, it draws the same picture
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("[Renderer] - the scale-up copy program did not build; scaling the world up with raylib's own.");
-            return;
-        }
-        m_copy = shader;
+        m_copy = ProgramBuild.FragmentOnly(CopyFragment, "[Renderer] - the scale-up copy program did not build; scaling the world up with raylib's own.");
     }
 
     private void Release()

@@ -27,14 +27,7 @@ public sealed class ReservedRoomTests
             var position = new Vector3(i % 5 * 1.05f, 1f + i / 25 * 1.05f, i / 5 % 5 * 1.05f);
             cubes.Add(PhysicsScene.Cube(position, name: "Cube" + i));
         }
-        long bytes = 0;
-        for (int frame = 0; frame < 180; frame++)
-        {
-            host.Runtime.Clock.BeginFrame(1f / 60f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            physics.Simulate(host.Runtime.Clock);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long bytes = SimulatedBytes(host, 180);
 
         Assert.All(cubes, c => Assert.NotNull(c.m_body));
         // Each fell its half unit onto the floor or the cube below, none through.
@@ -74,16 +67,24 @@ public sealed class ReservedRoomTests
         for (int layer = 0; layer < 9; layer++)
         {
             for (int i = 0; i < 36; i++) PhysicsScene.Cube(new Vector3(i % 6 * 0.999f, 0.51f + layer * 1.02f, i / 6 * 0.999f), name: "Cube" + layer + "." + i);
-            for (int frame = 0; frame < 20; frame++)
-            {
-                host.Runtime.Clock.BeginFrame(1f / 60f);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                physics.Simulate(host.Runtime.Clock);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            bytes += SimulatedBytes(host, 20);
             foreach (var island in physics.JitterWorld.Islands) biggestIsland = Math.Max(biggestIsland, JitterTables.IslandBodies(island).Count);
         }
         if (checkIsland) Assert.InRange(biggestIsland, 300, 324);
+        return bytes;
+    }
+
+    // Steps the physics alone for some frames of 1/60 s; what its steps allocated on this thread.
+    private static long SimulatedBytes(HeadlessHost host, int frames)
+    {
+        long bytes = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            host.Runtime.Clock.BeginFrame(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Runtime.Physics.Simulate(host.Runtime.Clock);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         return bytes;
     }
 
